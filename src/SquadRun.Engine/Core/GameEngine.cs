@@ -1,0 +1,318 @@
+using System.Numerics;
+using SquadRun.Engine.Content;
+using SquadRun.Engine.Physics;
+using SquadRun.Engine.Platform;
+using SquadRun.Engine.Storage;
+using SquadRun.Engine.Tweening;
+using SquadRun.Engine.Ui;
+
+namespace SquadRun.Engine.Core;
+
+/// <summary>
+/// The root object of one running game: it owns the clock, the scenes, physics, tweens, routines,
+/// the pointer event system, resources, preferences and the platform services, and advances them
+/// one frame at a time with <see cref="Step"/>. Tests make one, build a scene and step it by hand.
+/// </summary>
+/// <remarks>
+/// Named GameEngine rather than Engine so that the type does not collide with the SquadRun.Engine namespace.
+/// </remarks>
+public sealed partial class GameEngine
+{
+    private readonly List<Component> pendingFirstRuns = [];
+    private readonly List<Component> notReadyFirstRuns = [];
+    private readonly HookList fixedHooks = new();
+    private readonly HookList frameHooks = new();
+    private readonly HookList afterFrameHooks = new();
+    private readonly List<Node> pendingDestroys = [];
+    private readonly List<Component> pendingComponentDestroys = [];
+    private readonly List<TimedDestroy> timedDestroys = [];
+    private double fixedAccumulator;
+
+    /// <summary>Makes an engine with the given services; anything left out gets a headless default.</summary>
+    public GameEngine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Clock = new Clock();
+        Scenes = new SceneManager(this);
+        Routines = new RoutineRunner(Clock);
+        Platform = options.Platform;
+        Log = options.Log ?? new DebugLog();
+        Random = new RandomSource(options.Seed);
+        Haptics = options.Haptics ?? new RecordingHaptics();
+        Analytics = options.Analytics ?? new RecordingAnalytics();
+        Preferences = options.Preferences ?? new PreferenceStore(folder: null, Log);
+        Resources = options.Resources ?? new ResourceLibrary(contentRoot: null);
+        Physics = new PhysicsWorld(this);
+        Tweens = new TweenRunner(this);
+        Pointer = new PointerEventSystem(this);
+    }
+
+    /// <summary>Longest frame the engine accepts; longer frames are clamped so a stall does not jump the game.</summary>
+    public const float MaxFrameDelta = 0.1f;
+
+    /// <summary>Most fixed steps run in one frame; time beyond them is dropped instead of spiralling.</summary>
+    public const int MaxFixedStepsPerFrame = 5;
+
+    /// <summary>Game time.</summary>
+    public Clock Clock { get; }
+
+    /// <summary>The window's size in pixels.</summary>
+    public Screen Screen { get; } = new();
+
+    /// <summary>The build list and the active scene.</summary>
+    public SceneManager Scenes { get; }
+
+    /// <summary>Routines resumed at the points of the frame they wait for.</summary>
+    public RoutineRunner Routines { get; }
+
+    /// <summary>Colliders, bodies, contacts and ray casts.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>Timed animations, advanced once per frame.</summary>
+    public TweenRunner Tweens { get; }
+
+    /// <summary>Pointer presses and releases routed to UI elements.</summary>
+    public PointerEventSystem Pointer { get; }
+
+    /// <summary>Templates, assets and data files by path.</summary>
+    public ResourceLibrary Resources { get; }
+
+    /// <summary>Durable integers by key.</summary>
+    public PreferenceStore Preferences { get; }
+
+    /// <summary>The platform the game runs on.</summary>
+    public RuntimePlatform Platform { get; }
+
+    /// <summary>Seedable random numbers.</summary>
+    public RandomSource Random { get; }
+
+    /// <summary>Haptic impulses.</summary>
+    public IHaptics Haptics { get; }
+
+    /// <summary>The analytics service.</summary>
+    public IAnalytics Analytics { get; }
+
+    /// <summary>The debug log.</summary>
+    public DebugLog Log { get; }
+
+    /// <summary>
+    /// Advances one frame of <paramref name="frameSeconds"/> (clamped to <see cref="MaxFrameDelta"/>):
+    /// 1. pointer presses and releases; 2. first runs, in creation order; 3. the fixed steps that fit
+    /// (fixed hooks, physics, fixed-step routines); 4. frame hooks, then next-frame and timed routines;
+    /// 5. tweens; 6. after-frame hooks; 7. end-of-frame routines; 8. due destroys, then a requested scene load.
+    /// </summary>
+    public void Step(float frameSeconds)
+    {
+        if (!(frameSeconds >= 0)) throw new ArgumentOutOfRangeException(nameof(frameSeconds), frameSeconds, "A frame lasts zero seconds or more.");
+        float delta = MathF.Min(frameSeconds, MaxFrameDelta);
+        Clock.FrameCount++;
+        Clock.Delta = delta;
+        Clock.Time += delta;
+
+        Pointer.DispatchPending();
+        RunFirstRuns();
+
+        fixedAccumulator += delta;
+        int steps = 0;
+        // The small tolerance keeps steps of exactly 0.02 s from losing one to float rounding.
+        while (fixedAccumulator >= Clock.FixedDelta - 1e-6 && steps < MaxFixedStepsPerFrame)
+        {
+            fixedAccumulator -= Clock.FixedDelta;
+            RunFixedStep();
+            steps++;
+        }
+        if (steps == MaxFixedStepsPerFrame) fixedAccumulator = Math.Min(fixedAccumulator, Clock.FixedDelta);
+        if (fixedAccumulator < 0) fixedAccumulator = 0;
+
+        frameHooks.Run(HookMask.Frame);
+        Routines.ResumeNextFrame();
+        Tweens.Advance(delta);
+        afterFrameHooks.Run(HookMask.AfterFrame);
+        Routines.ResumeEndOfFrame();
+        RunDueDestroys();
+        Scenes.PerformRequestedLoad();
+    }
+
+    private void RunFixedStep()
+    {
+        Clock.InFixedStep = true;
+        Clock.FixedStepCount++;
+        Clock.FixedTime += Clock.FixedDelta;
+        fixedHooks.Run(HookMask.FixedStep);
+        Physics.Step(Clock.FixedDelta);
+        Routines.ResumeAfterFixedStep();
+        Clock.InFixedStep = false;
+    }
+
+    private void RunFirstRuns()
+    {
+        // Components created by a first run are run in the same pass, after the ones before them.
+        for (int i = 0; i < pendingFirstRuns.Count; i++)
+        {
+            var c = pendingFirstRuns[i];
+            if (!c.IsAlive || c.FirstRunDone) continue;
+            if (!c.IsActiveAndEnabled) { notReadyFirstRuns.Add(c); continue; }
+            c.FirstRunDone = true;
+            var mask = HookMasks.Of(c.GetType());
+            if ((mask & HookMask.FixedStep) != 0) fixedHooks.Add(c);
+            if ((mask & HookMask.Frame) != 0) frameHooks.Add(c);
+            if ((mask & HookMask.AfterFrame) != 0) afterFrameHooks.Add(c);
+            c.OnFirstRun();
+        }
+        pendingFirstRuns.Clear();
+        if (notReadyFirstRuns.Count == 0) return;
+        pendingFirstRuns.AddRange(notReadyFirstRuns);
+        notReadyFirstRuns.Clear();
+    }
+
+    internal void CreateComponent(Component component)
+    {
+        if (component.Created) throw new InvalidOperationException($"{component.GetType().Name} on '{component.Node.Name}' was created twice.");
+        component.Created = true;
+        pendingFirstRuns.Add(component);
+        component.OnCreate();
+    }
+
+    /// <summary>Adds a detached tree as a root of the active scene and brings it to life.</summary>
+    public Node Spawn(Node root)
+    {
+        if (root.Engine is not null) throw new InvalidOperationException($"Node '{root.Name}' is already spawned.");
+        if (root.Parent is not null) throw new InvalidOperationException($"Node '{root.Name}' has a parent; spawn its root instead.");
+        Scenes.Active.AddRoot(root);
+        BringToLife(root);
+        return root;
+    }
+
+    internal void Spawn(Node node, Node parent)
+    {
+        node.Scene = parent.Scene;
+        BringToLife(node);
+    }
+
+    private void BringToLife(Node root)
+    {
+        AttachTree(root);
+        CreateTree(root);
+    }
+
+    private void AttachTree(Node node)
+    {
+        node.AttachToEngine(this);
+        foreach (var child in node.ChildList)
+        {
+            child.Scene = node.Scene;
+            AttachTree(child);
+        }
+    }
+
+    private void CreateTree(Node node)
+    {
+        // Creation may add or remove components and children: walk copies.
+        foreach (var c in node.ComponentList.ToArray())
+            if (c.IsAlive && !c.Created) CreateComponent(c);
+        foreach (var child in node.ChildList.ToArray())
+            if (child.IsAlive) CreateTree(child);
+    }
+
+    /// <summary>
+    /// Deep-copies <paramref name="original"/> (a template or a live node) and spawns the copy under
+    /// <paramref name="parent"/> with the original's local pose, or as a root when no parent is given.
+    /// </summary>
+    public Node Instantiate(Node original, Node? parent = null)
+    {
+        var copy = NodeCloner.Clone(original);
+        if (parent is null) Spawn(copy);
+        else copy.SetParent(parent, keepWorldPose: false);
+        return copy;
+    }
+
+    /// <summary>Deep-copies <paramref name="original"/> and spawns it at a world position and rotation.</summary>
+    public Node Instantiate(Node original, Vector3 position, Quaternion rotation, Node? parent = null)
+    {
+        var copy = NodeCloner.Clone(original);
+        if (parent is null)
+        {
+            copy.LocalPosition = position;
+            copy.LocalRotation = rotation;
+            Spawn(copy);
+        }
+        else
+        {
+            copy.SetParent(parent, keepWorldPose: false);
+            copy.SetPositionAndRotation(position, rotation);
+        }
+        return copy;
+    }
+
+    /// <summary>Marks the root of <paramref name="node"/>'s tree to survive scene loads.</summary>
+    public void KeepAcrossSceneLoads(Node node)
+    {
+        var root = node;
+        while (root.Parent is not null) root = root.Parent;
+        root.SurvivesSceneLoads = true;
+    }
+
+    /// <summary>Destroys <paramref name="node"/> and everything under it at the end of this frame.</summary>
+    public void Destroy(Node node) => pendingDestroys.Add(node);
+
+    /// <summary>Destroys <paramref name="node"/> at the end of the first frame <paramref name="seconds"/> of game time from now.</summary>
+    public void Destroy(Node node, float seconds) => timedDestroys.Add(new TimedDestroy(node, Clock.Time + seconds));
+
+    /// <summary>Removes <paramref name="component"/> from its node at the end of this frame.</summary>
+    public void Destroy(Component component) => pendingComponentDestroys.Add(component);
+
+    /// <summary>Destroys <paramref name="node"/> and everything under it now.</summary>
+    public void DestroyImmediate(Node node)
+    {
+        if (!node.IsAlive) return;
+        CallDestroyHooks(node);
+        node.DetachForDestroy();
+        MarkTreeDestroyed(node);
+    }
+
+    /// <summary>Removes <paramref name="component"/> from its node now.</summary>
+    public void DestroyImmediate(Component component)
+    {
+        if (!component.IsAlive) return;
+        if (component.Created) component.OnDestroyed();
+        component.MarkDestroyed();
+        if (component.IsAttached) component.Node.RemoveComponent(component);
+    }
+
+    private static void CallDestroyHooks(Node node)
+    {
+        foreach (var c in node.ComponentList.ToArray())
+            if (c.IsAlive && c.Created) c.OnDestroyed();
+        foreach (var child in node.ChildList.ToArray()) CallDestroyHooks(child);
+    }
+
+    private static void MarkTreeDestroyed(Node node)
+    {
+        foreach (var c in node.ComponentList) c.MarkDestroyed();
+        node.MarkDestroyed();
+        foreach (var child in node.ChildList) MarkTreeDestroyed(child);
+    }
+
+    private void RunDueDestroys()
+    {
+        for (int i = 0; i < pendingComponentDestroys.Count; i++) DestroyImmediate(pendingComponentDestroys[i]);
+        pendingComponentDestroys.Clear();
+        for (int i = 0; i < pendingDestroys.Count; i++) DestroyImmediate(pendingDestroys[i]);
+        pendingDestroys.Clear();
+        if (timedDestroys.Count == 0) return;
+        int kept = 0;
+        for (int i = 0; i < timedDestroys.Count; i++)
+        {
+            var entry = timedDestroys[i];
+            if (!entry.Node.IsAlive) continue;
+            if (Clock.Time + 1e-9 >= entry.DueTime) DestroyImmediate(entry.Node);
+            else timedDestroys[kept++] = entry;
+        }
+        timedDestroys.RemoveRange(kept, timedDestroys.Count - kept);
+    }
+
+    /// <summary>Starts a routine owned by <paramref name="owner"/>; it stops when the owner is destroyed.</summary>
+    public Routine StartRoutine(System.Collections.IEnumerator body, Component? owner = null) => Routines.Start(body, owner);
+
+    private readonly record struct TimedDestroy(Node Node, double DueTime);
+}

@@ -1,0 +1,22 @@
+using System.Collections;
+
+namespace SquadRun.Engine.Core;
+
+/// <summary>A running routine: a C# iterator the engine resumes at the points it yields.</summary>
+public sealed class Routine
+{
+    internal Routine(IEnumerator body, Component? owner)
+    {
+        Body = body;
+        Owner = owner;
+    }
+
+    internal IEnumerator Body { get; }
+
+    internal Component? Owner { get; }
+
+    internal double ResumeAt { get; set; }
+
+    /// <summary>True until the routine finishes or is stopped, or its owner is destroyed.</summary>
+    public bool IsRunning { get; internal set; } = true;
+}

@@ -1,0 +1,118 @@
+using System.Collections;
+
+namespace SquadRun.Engine.Core;
+
+/// <summary>
+/// Runs routines. A routine's first part runs inside <see cref="Start"/>; after that it is resumed at
+/// the frame point it yielded. A routine stops when it ends, when stopped by handle, or when the
+/// component that owns it is destroyed.
+/// </summary>
+public sealed class RoutineRunner
+{
+    private readonly Clock clock;
+    private readonly RoutineQueue nextFrame = new();
+    private readonly RoutineQueue fixedStep = new();
+    private readonly RoutineQueue endOfFrame = new();
+    private readonly List<Routine> timed = [];
+    private readonly List<Routine> timedDue = [];
+
+    internal RoutineRunner(Clock clock) => this.clock = clock;
+
+    /// <summary>Starts <paramref name="body"/>, owned by <paramref name="owner"/> when given.</summary>
+    public Routine Start(IEnumerator body, Component? owner = null)
+    {
+        var routine = new Routine(body, owner);
+        Advance(routine);
+        return routine;
+    }
+
+    /// <summary>Stops a routine; it is not resumed again.</summary>
+    public void Stop(Routine? routine)
+    {
+        if (routine is not null) routine.IsRunning = false;
+    }
+
+    /// <summary>Number of routines waiting anywhere.</summary>
+    public int WaitingCount => nextFrame.Count + fixedStep.Count + endOfFrame.Count + timed.Count;
+
+    internal void ResumeAfterFixedStep() => fixedStep.ResumeAll(this);
+
+    internal void ResumeNextFrame()
+    {
+        nextFrame.ResumeAll(this);
+        if (timed.Count == 0) return;
+        timedDue.Clear();
+        for (int i = timed.Count - 1; i >= 0; i--)
+        {
+            var r = timed[i];
+            if (!r.IsRunning || clock.Time >= r.ResumeAt)
+            {
+                timed.RemoveAt(i);
+                timedDue.Add(r);
+            }
+        }
+        // Resume in the order the routines started waiting.
+        for (int i = timedDue.Count - 1; i >= 0; i--) Advance(timedDue[i]);
+    }
+
+    internal void ResumeEndOfFrame() => endOfFrame.ResumeAll(this);
+
+    private void Advance(Routine routine)
+    {
+        if (!routine.IsRunning) return;
+        if (routine.Owner is not null && !routine.Owner.IsAlive)
+        {
+            routine.IsRunning = false;
+            return;
+        }
+        if (!routine.Body.MoveNext())
+        {
+            routine.IsRunning = false;
+            return;
+        }
+        switch (routine.Body.Current)
+        {
+            case null:
+                nextFrame.Enqueue(routine);
+                break;
+            case Wait wait:
+                (wait.Resume switch
+                {
+                    RoutineResume.FixedStep => fixedStep,
+                    RoutineResume.EndOfFrame => endOfFrame,
+                    _ => nextFrame,
+                }).Enqueue(routine);
+                break;
+            case WaitSeconds seconds:
+                routine.ResumeAt = clock.Time + seconds.Seconds;
+                timed.Add(routine);
+                break;
+            case IEnumerator nested:
+                // A nested iterator runs as its own routine; the outer one goes on next frame.
+                Start(nested, routine.Owner);
+                nextFrame.Enqueue(routine);
+                break;
+            default:
+                throw new InvalidOperationException($"A routine yielded {routine.Body.Current.GetType().Name}; yield null, a Wait or a WaitSeconds.");
+        }
+    }
+
+    /// <summary>A double-buffered queue: routines that yield while it is being resumed wait for its next turn.</summary>
+    private sealed class RoutineQueue
+    {
+        private List<Routine> waiting = [];
+        private List<Routine> resuming = [];
+
+        public int Count => waiting.Count;
+
+        public void Enqueue(Routine routine) => waiting.Add(routine);
+
+        public void ResumeAll(RoutineRunner runner)
+        {
+            if (waiting.Count == 0) return;
+            (waiting, resuming) = (resuming, waiting);
+            foreach (var r in resuming) runner.Advance(r);
+            resuming.Clear();
+        }
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+
+namespace SquadRun.Engine.Mathematics;
+
+/// <summary>
+/// Rotations in the game's frame: y up, +z forward, positive yaw turning +z toward +x. Euler angles
+/// are in degrees and applied about z, then x, then y.
+/// </summary>
+public static class Rotations
+{
+    /// <summary>Degrees to radians.</summary>
+    public const float DegToRad = MathF.PI / 180f;
+
+    /// <summary>Radians to degrees.</summary>
+    public const float RadToDeg = 180f / MathF.PI;
+
+    /// <summary>The rotation by <paramref name="degrees"/>: about z first, then x, then y.</summary>
+    public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
+
+    /// <summary>The rotation by the given angles in degrees: about z first, then x, then y.</summary>
+    public static Quaternion Euler(float x, float y, float z)
+    {
+        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * DegToRad);
+        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * DegToRad);
+        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * DegToRad);
+        // Quaternion products apply right to left: z first, then x, then y.
+        return Quaternion.Normalize(qy * qx * qz);
+    }
+
+    /// <summary>The Euler angles (degrees, each in [0, 360)) that <see cref="Euler(Vector3)"/> turns back into <paramref name="rotation"/>.</summary>
+    public static Vector3 ToEuler(Quaternion rotation)
+    {
+        var q = Quaternion.Normalize(rotation);
+        // Rotation matrix entries of R = Ry * Rx * Rz, written for column vectors.
+        float m12 = 2f * (q.Y * q.Z - q.W * q.X);
+        float sinX = Math.Clamp(-m12, -1f, 1f);
+        float x = MathF.Asin(sinX);
+        float y, z;
+        if (MathF.Abs(sinX) < 0.99999f)
+        {
+            float m02 = 2f * (q.X * q.Z + q.W * q.Y);
+            float m22 = 1f - 2f * (q.X * q.X + q.Y * q.Y);
+            float m10 = 2f * (q.X * q.Y + q.W * q.Z);
+            float m11 = 1f - 2f * (q.X * q.X + q.Z * q.Z);
+            y = MathF.Atan2(m02, m22);
+            z = MathF.Atan2(m10, m11);
+        }
+        else
+        {
+            // Looking straight up or down: fold the whole turn into y.
+            float m01 = 2f * (q.X * q.Y - q.W * q.Z);
+            float m00 = 1f - 2f * (q.Y * q.Y + q.Z * q.Z);
+            y = MathF.Atan2(-m01 * MathF.Sign(sinX), m00);
+            z = 0f;
+        }
+        return new Vector3(Wrap360(x * RadToDeg), Wrap360(y * RadToDeg), Wrap360(z * RadToDeg));
+    }
+
+    /// <summary>
+    /// The rotation that puts +z on <paramref name="forward"/> with +y as close to <paramref name="up"/>
+    /// as it can be; identity for a zero direction. When the two are parallel another up is chosen.
+    /// </summary>
+    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        var z = Vector3.Normalize(forward);
+        var x = Vector3.Cross(up, z);
+        if (x.LengthSquared() < 1e-12f)
+        {
+            // Up is parallel to the direction: pick the world axis least aligned with it.
+            x = Vector3.Cross(MathF.Abs(z.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ, z);
+            x = Vector3.Cross(z, x);
+        }
+        x = Vector3.Normalize(x);
+        var y = Vector3.Cross(z, x);
+        // Rows are the images of the unit axes (row-vector convention of System.Numerics).
+        var basis = new Matrix4x4(
+            x.X, x.Y, x.Z, 0f,
+            y.X, y.Y, y.Z, 0f,
+            z.X, z.Y, z.Z, 0f,
+            0f, 0f, 0f, 1f);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
+    }
+
+    /// <summary>The rotation that looks along <paramref name="forward"/> with world up.</summary>
+    public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
+
+    /// <summary>The angle between two rotations in degrees, 0 to 180.</summary>
+    public static float Angle(Quaternion a, Quaternion b)
+    {
+        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
+        return 2f * MathF.Acos(dot) * RadToDeg;
+    }
+
+    /// <summary>Turns <paramref name="from"/> toward <paramref name="to"/> by at most <paramref name="maxDegrees"/>, the shortest way.</summary>
+    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
+    {
+        float angle = Angle(from, to);
+        if (angle < 1e-4f) return to;
+        float t = MathF.Min(1f, maxDegrees / angle);
+        return Quaternion.Normalize(Quaternion.Slerp(from, to, t));
+    }
+
+    /// <summary>A yaw of <paramref name="degrees"/> about world up; positive turns +z toward +x.</summary>
+    public static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * DegToRad);
+
+    /// <summary>Wraps an angle in degrees into [0, 360).</summary>
+    public static float Wrap360(float degrees)
+    {
+        float r = degrees % 360f;
+        if (r < 0) r += 360f;
+        return r >= 360f ? 0f : r;
+    }
+}
