@@ -53,6 +53,12 @@ public sealed partial class GameEngine
     /// <summary>Most fixed steps run in one frame; time beyond them is dropped instead of spiralling.</summary>
     public const int MaxFixedStepsPerFrame = 5;
 
+    /// <summary>
+    /// Frame durations are floats, so game time drifts from exact sums by a few nanoseconds; delays
+    /// count as elapsed within this tolerance, so that five frames of 0.02 s make 0.1 s.
+    /// </summary>
+    internal const double TimeTolerance = 1e-5;
+
     /// <summary>Game time.</summary>
     public Clock Clock { get; }
 
@@ -305,7 +311,7 @@ public sealed partial class GameEngine
         {
             var entry = timedDestroys[i];
             if (!entry.Node.IsAlive) continue;
-            if (Clock.Time + 1e-9 >= entry.DueTime) DestroyImmediate(entry.Node);
+            if (Clock.Time + TimeTolerance >= entry.DueTime) DestroyImmediate(entry.Node);
             else timedDestroys[kept++] = entry;
         }
         timedDestroys.RemoveRange(kept, timedDestroys.Count - kept);

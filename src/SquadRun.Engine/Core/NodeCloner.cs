@@ -21,13 +21,14 @@ internal static class NodeCloner
     public static Node Clone(Node original)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CopyTree(original, map);
-        foreach (var (from, to) in map)
-            if (from is Component source) RemapFields(source, (Component)to, map);
+        var components = new List<(Component From, Component To)>();
+        var copy = CopyTree(original, map, components);
+        // Remapping adds the by-value copies it makes to the map, so walk the component pairs instead.
+        foreach (var (from, to) in components) RemapFields(from, to, map);
         return copy;
     }
 
-    private static Node CopyTree(Node original, Dictionary<object, object> map)
+    private static Node CopyTree(Node original, Dictionary<object, object> map, List<(Component, Component)> components)
     {
         var copy = new Node(original.Name);
         copy.CopyStateFrom(original);
@@ -38,11 +39,12 @@ internal static class NodeCloner
             var c = component.CloneShallow();
             copy.AddClonedComponent(c);
             map[component] = c;
+            components.Add((component, c));
         }
         foreach (var child in original.ChildList)
         {
             if (!child.IsAlive) continue;
-            copy.AddClonedChild(CopyTree(child, map));
+            copy.AddClonedChild(CopyTree(child, map, components));
         }
         return copy;
     }

@@ -45,7 +45,7 @@ public sealed class RoutineRunner
         for (int i = timed.Count - 1; i >= 0; i--)
         {
             var r = timed[i];
-            if (!r.IsRunning || clock.Time >= r.ResumeAt)
+            if (!r.IsRunning || clock.Time + GameEngine.TimeTolerance >= r.ResumeAt)
             {
                 timed.RemoveAt(i);
                 timedDue.Add(r);

@@ -1,0 +1,119 @@
+using System.Numerics;
+using SquadRun.Engine.Core;
+
+namespace SquadRun.Engine.Tests.Core;
+
+public class InstantiateTests
+{
+    [CopiedByValue]
+    private sealed class Slot
+    {
+        public string Label = "";
+        public Node? Target;
+    }
+
+    private sealed class Asset
+    {
+        public string Name = "shared";
+    }
+
+    private sealed class Rig : Component
+    {
+        public Node? Hand;
+        public Rig? Self;
+        public Node? Outside;
+        public Node[] Points = [];
+        public List<Component> Parts = [];
+        public Slot Slot = new();
+        public (Node? Node, float Weight) Pair;
+        public Asset Asset = new();
+        public GameEvent Fired = new();
+        public int FiredCount;
+        [RuntimeState] public object? Running;
+
+        public void OnFired() => FiredCount++;
+    }
+
+    private static (Node Root, Rig Rig, Node Hand, Node Outside) BuildTemplate()
+    {
+        var outside = new Node("outside");
+        var root = new Node("root") { Tag = "PlayerPiece", Layer = 3, LocalPosition = new Vector3(1, 2, 3) };
+        var arm = new Node("arm");
+        arm.SetParent(root);
+        var hand = new Node("hand");
+        hand.SetParent(arm);
+        var rig = root.AddComponent<Rig>();
+        rig.Hand = hand;
+        rig.Self = rig;
+        rig.Outside = outside;
+        rig.Points = [arm, outside];
+        rig.Parts = [rig];
+        rig.Slot = new Slot { Label = "left", Target = hand };
+        rig.Pair = (hand, 0.5f);
+        rig.Running = new object();
+        rig.Fired.AddContentListener(rig.OnFired);
+        rig.Fired.AddListener(() => rig.FiredCount += 100);
+        return (root, rig, hand, outside);
+    }
+
+    [Fact]
+    public void A_deep_copy_points_its_internal_references_into_the_copy()
+    {
+        var engine = new GameEngine();
+        var (template, original, hand, outside) = BuildTemplate();
+
+        var copy = engine.Instantiate(template);
+        var rig = copy.GetComponent<Rig>()!;
+        var copiedHand = copy.Find("arm/hand")!;
+
+        Assert.NotSame(original, rig);
+        Assert.Same(copiedHand, rig.Hand);
+        Assert.NotSame(hand, rig.Hand);
+        Assert.Same(rig, rig.Self);
+        Assert.Same(outside, rig.Outside); // outside the copied tree: unchanged
+        Assert.Equal([copy.Find("arm")!, outside], rig.Points);
+        Assert.NotSame(original.Points, rig.Points);
+        Assert.Equal([rig], rig.Parts);
+        Assert.NotSame(original.Slot, rig.Slot);
+        Assert.Same(copiedHand, rig.Slot.Target);
+        Assert.Equal("left", rig.Slot.Label);
+        Assert.Same(copiedHand, rig.Pair.Node);
+        Assert.Equal(0.5f, rig.Pair.Weight);
+        Assert.Same(original.Asset, rig.Asset); // assets are shared
+        Assert.Null(rig.Running); // run-time state does not come along
+        Assert.Same(hand, original.Hand); // the original is untouched
+    }
+
+    [Fact]
+    public void A_copy_keeps_content_wired_listeners_remapped_and_drops_run_time_ones()
+    {
+        var engine = new GameEngine();
+        var (template, original, _, _) = BuildTemplate();
+        var rig = engine.Instantiate(template).GetComponent<Rig>()!;
+
+        rig.Fired.Raise();
+        Assert.Equal(1, rig.FiredCount);
+        Assert.Equal(0, original.FiredCount);
+    }
+
+    [Fact]
+    public void A_copy_keeps_the_pose_tag_and_layer_and_comes_to_life()
+    {
+        var engine = new GameEngine();
+        var (template, _, _, _) = BuildTemplate();
+        var parent = engine.Spawn(new Node("parent") { LocalPosition = new Vector3(10, 0, 0) });
+
+        var copy = engine.Instantiate(template, parent);
+        Assert.Same(parent, copy.Parent);
+        Assert.Equal(new Vector3(1, 2, 3), copy.LocalPosition);
+        Assert.Equal(new Vector3(11, 2, 3), copy.Position);
+        Assert.Equal("PlayerPiece", copy.Tag);
+        Assert.Equal(3, copy.Layer);
+        Assert.True(copy.IsSpawned);
+        Assert.True(copy.Find("arm/hand")!.IsSpawned);
+        Assert.Null(template.Engine);
+
+        var placed = engine.Instantiate(template, new Vector3(0, 0, 5), Quaternion.Identity);
+        Assert.Equal(new Vector3(0, 0, 5), placed.Position);
+    }
+}

@@ -1,0 +1,84 @@
+using System.Collections;
+using SquadRun.Engine.Core;
+
+namespace SquadRun.Engine.Tests.Core;
+
+public class RoutineTests
+{
+    private sealed class Marker : Component
+    {
+        public List<string> Log { get; } = [];
+
+        protected internal override void OnFixedStep() => Log.Add("fixed");
+        protected internal override void OnFrame() => Log.Add("frame");
+        protected internal override void OnAfterFrame() => Log.Add("after");
+    }
+
+    private static IEnumerator Waits(List<string> log)
+    {
+        log.Add("start");
+        yield return Wait.FixedStep;
+        log.Add("after fixed");
+        yield return null;
+        log.Add("next frame");
+        yield return Wait.EndOfFrame;
+        log.Add("end of frame");
+    }
+
+    [Fact]
+    public void Routines_resume_at_the_frame_points_they_wait_for()
+    // Waiting for a frame from inside a fixed step resumes after this frame's hooks, the next ones to come.
+    {
+        var engine = new GameEngine();
+        var node = engine.Spawn(new Node("n"));
+        var marker = node.AddComponent<Marker>();
+        engine.Step(0.02f);
+        marker.Log.Clear();
+
+        engine.StartRoutine(Waits(marker.Log), marker);
+        engine.Step(0.02f);
+        engine.Step(0.02f);
+        Assert.Equal(
+            ["start", "fixed", "after fixed", "frame", "next frame", "after", "end of frame", "fixed", "frame", "after"],
+            marker.Log);
+    }
+
+    private static IEnumerator Seconds(List<double> times, GameEngine engine)
+    {
+        var wait = new WaitSeconds(0.1f);
+        for (int i = 0; i < 3; i++)
+        {
+            yield return wait;
+            times.Add(Math.Round(engine.Clock.Time, 3));
+        }
+    }
+
+    [Fact]
+    public void Timed_waits_use_game_time_and_stop_with_their_owner()
+    {
+        var engine = new GameEngine();
+        var node = engine.Spawn(new Node("n"));
+        var owner = node.AddComponent<Marker>();
+        var times = new List<double>();
+        var routine = engine.StartRoutine(Seconds(times, engine), owner);
+
+        engine.RunFrames(10);
+        Assert.Equal([0.1, 0.2], times);
+
+        engine.DestroyImmediate(node);
+        engine.RunFrames(10);
+        Assert.Equal([0.1, 0.2], times);
+        Assert.False(routine.IsRunning);
+    }
+
+    [Fact]
+    public void A_stopped_routine_is_not_resumed()
+    {
+        var engine = new GameEngine();
+        var log = new List<string>();
+        var routine = engine.StartRoutine(Waits(log));
+        engine.Routines.Stop(routine);
+        engine.RunFrames(3);
+        Assert.Equal(["start"], log);
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using SquadRun.Engine.Mathematics;
+
+namespace SquadRun.Engine.Tests.Mathematics;
+
+public class RotationTests
+{
+    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    public static TheoryData<Vector3, Vector3, Vector3> EulerCases => new()
+    {
+        // angles (degrees), vector, rotated vector
+        { new Vector3(0, 90, 0), Vector3.UnitZ, Vector3.UnitX },    // positive yaw turns +z toward +x
+        { new Vector3(0, -90, 0), Vector3.UnitZ, -Vector3.UnitX },
+        { new Vector3(90, 0, 0), Vector3.UnitZ, -Vector3.UnitY },   // positive pitch tips +z down
+        { new Vector3(0, 0, 90), Vector3.UnitX, Vector3.UnitY },    // positive roll turns +x toward +y
+        { new Vector3(-90, 0, 0), Vector3.UnitZ, Vector3.UnitY },
+        // z first, then x, then y: +x rolls to +y, the pitch takes +y to +z, the yaw takes +z to +x
+        { new Vector3(90, 90, 90), Vector3.UnitX, Vector3.UnitX },
+        // +z: roll leaves it, pitch 90 takes it to -y, yaw leaves -y
+        { new Vector3(90, 90, 0), Vector3.UnitZ, -Vector3.UnitY },
+        // +y: pitch 90 takes it to +z, yaw 90 takes +z to +x
+        { new Vector3(90, 90, 0), Vector3.UnitY, Vector3.UnitX },
+        { new Vector3(0, 180, 0), Vector3.UnitZ, -Vector3.UnitZ },
+    };
+
+    [Theory]
+    [MemberData(nameof(EulerCases))]
+    public void Euler_applies_z_then_x_then_y(Vector3 angles, Vector3 vector, Vector3 expected) =>
+        AssertNear(expected, Vector3.Transform(vector, Rotations.Euler(angles)));
+
+    [Theory]
+    [InlineData(10f, 20f, 30f)]
+    [InlineData(0f, 270f, 0f)]
+    [InlineData(350f, 45f, 5f)]
+    [InlineData(0f, 0f, 300f)]
+    public void ToEuler_reads_back_the_angles(float x, float y, float z)
+    {
+        var back = Rotations.ToEuler(Rotations.Euler(x, y, z));
+        Assert.True(Rotations.Angle(Rotations.Euler(x, y, z), Rotations.Euler(back)) < 0.01f);
+        AssertNear(new Vector3(x, y, z), back, 0.01f);
+    }
+
+    public static TheoryData<Vector3, Vector3> LookCases => new()
+    {
+        { Vector3.UnitZ, Vector3.UnitX },
+        { Vector3.UnitX, -Vector3.UnitZ },       // looking right: the right hand points back
+        { -Vector3.UnitZ, -Vector3.UnitX },
+        { new Vector3(1, 0, 1), Vector3.Normalize(new Vector3(1, 0, -1)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(LookCases))]
+    public void LookRotation_puts_forward_on_the_direction_with_world_up(Vector3 direction, Vector3 expectedRight)
+    {
+        var q = Rotations.LookRotation(direction);
+        AssertNear(Vector3.Normalize(direction), Vector3.Transform(Vector3.UnitZ, q));
+        AssertNear(expectedRight, Vector3.Transform(Vector3.UnitX, q));
+        Assert.True(Vector3.Transform(Vector3.UnitY, q).Y > 0.99f);
+    }
+
+    [Fact]
+    public void LookRotation_of_a_yaw_matches_the_euler_yaw()
+    {
+        var direction = new Vector3(MathF.Sin(0.5f), 0, MathF.Cos(0.5f));
+        Assert.True(Rotations.Angle(Rotations.Euler(0, 0.5f * Rotations.RadToDeg, 0), Rotations.LookRotation(direction)) < 0.01f);
+    }
+
+    [Fact]
+    public void LookRotation_straight_up_and_of_nothing_stay_finite()
+    {
+        var up = Rotations.LookRotation(Vector3.UnitY);
+        AssertNear(Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, up));
+        Assert.Equal(Quaternion.Identity, Rotations.LookRotation(Vector3.Zero));
+    }
+
+    [Theory]
+    [InlineData(90f, 30f, 30f)]
+    [InlineData(20f, 30f, 20f)]
+    public void RotateTowards_turns_at_most_the_given_angle(float target, float step, float expected)
+    {
+        var result = Rotations.RotateTowards(Quaternion.Identity, Rotations.Yaw(target), step);
+        Assert.Equal(expected, Rotations.Angle(Quaternion.Identity, result), 2);
+    }
+
+    [Theory]
+    [InlineData(0f, 10f, 4f, 4f)]
+    [InlineData(0f, 3f, 4f, 3f)]
+    [InlineData(5f, -5f, 2f, 3f)]
+    public void MoveTowards_float_steps_or_arrives(float from, float to, float step, float expected) =>
+        Assert.Equal(expected, Approach.MoveTowards(from, to, step));
+
+    [Fact]
+    public void MoveTowards_vector_reaches_a_near_point_and_steps_toward_a_far_one()
+    {
+        Assert.Equal(new Vector3(1, 0, 0), Approach.MoveTowards(Vector3.Zero, new Vector3(1, 0, 0), 2f));
+        AssertNear(new Vector3(0, 0, 2), Approach.MoveTowards(Vector3.Zero, new Vector3(0, 0, 10), 2f));
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, true)]
+    [InlineData(1f, 1.0000005f, true)]
+    [InlineData(1f, 1.000002f, false)]
+    [InlineData(1000f, 1000.0005f, true)]
+    [InlineData(0f, 1e-7f, false)]
+    [InlineData(0f, 0f, true)]
+    public void Approximately_uses_one_millionth_of_the_larger_magnitude(float a, float b, bool expected) =>
+        Assert.Equal(expected, Approach.Approximately(a, b));
+}
