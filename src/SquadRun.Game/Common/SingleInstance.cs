@@ -1,0 +1,42 @@
+using SquadRun.Engine.Core;
+
+namespace SquadRun.Game.Common;
+
+/// <summary>
+/// The registration rules of the game's single instances, reached through their class's static
+/// <c>instance</c>. A registered instance counts only while it is live: one destroyed with an
+/// earlier scene leaves the slot free.
+/// </summary>
+public static class SingleInstance
+{
+    /// <summary>
+    /// Registers <paramref name="candidate"/> in <paramref name="slot"/> when no live instance is
+    /// registered there. A candidate that finds a live instance is left alone.
+    /// </summary>
+    /// <returns>True when the candidate was registered.</returns>
+    public static bool Register<T>(ref T? slot, T candidate) where T : Component
+    {
+        if (slot.IsLive()) return false;
+        slot = candidate;
+        return true;
+    }
+
+    /// <summary>
+    /// For objects that live the whole run of the program: registers <paramref name="candidate"/>
+    /// and keeps its scene tree across scene loads, or, when a live instance is already registered
+    /// (the copy a reloaded scene brings), removes the candidate component at once. Only the
+    /// component goes; the node that carried it stays.
+    /// </summary>
+    /// <returns>True when the candidate was registered; false when it removed itself.</returns>
+    public static bool RegisterForRun<T>(ref T? slot, T candidate) where T : Component
+    {
+        if (!Register(ref slot, candidate))
+        {
+            // At once rather than at the end of the frame, so that the duplicate never gets a first run.
+            candidate.Engine.DestroyImmediate(candidate);
+            return false;
+        }
+        candidate.Engine.KeepAcrossSceneLoads(candidate.Node);
+        return true;
+    }
+}

@@ -1,0 +1,81 @@
+using SquadRun.Engine.Core;
+using SquadRun.Game.Common;
+
+namespace SquadRun.Game.State;
+
+/// <summary>
+/// The saved data: the in-memory copy of the stored level, money, sound and vibration, and the only
+/// code that reads or writes the preference store. Lives for the whole run of the program. The store
+/// is read once, at creation; after that the fields are authoritative and every change is written
+/// through and flushed at once, so it survives the program being killed right after.
+/// </summary>
+public sealed class DataManager : Component
+{
+    private const string LEVEL_DATA = "level";
+    private const string MONEY_DATA = "money";
+    private const string SOUND_DATA = "sound";
+    private const string VIBRATION_DATA = "vibration";
+
+    /// <summary>The registered saved-data object, or none.</summary>
+    public static DataManager? instance;
+
+    /// <summary>Stored level number.</summary>
+    public int level;
+
+    /// <summary>Stored money.</summary>
+    public int money;
+
+    /// <summary>True when sound is on.</summary>
+    public bool sound;
+
+    /// <summary>True when haptic feedback is on.</summary>
+    public bool vibration;
+
+    protected override void OnCreate()
+    {
+        if (!SingleInstance.RegisterForRun(ref instance, this)) return;
+        GetDatas();
+    }
+
+    /// <summary>Sets the level number, stores it and flushes the store.</summary>
+    public void SetLevel(int _level)
+    {
+        level = _level;
+        Engine.Preferences.SetInt(LEVEL_DATA, level);
+        Engine.Preferences.Save();
+    }
+
+    /// <summary>Sets the money, stores it and flushes the store.</summary>
+    public void SetMoney(int _money)
+    {
+        money = _money;
+        Engine.Preferences.SetInt(MONEY_DATA, money);
+        Engine.Preferences.Save();
+    }
+
+    /// <summary>Stores the sound setting (1 for on, 0 for off), flushes the store, then sets it.</summary>
+    public void SetSound(bool isOn)
+    {
+        Engine.Preferences.SetInt(SOUND_DATA, isOn ? 1 : 0);
+        Engine.Preferences.Save();
+        sound = isOn;
+    }
+
+    /// <summary>Stores the vibration setting (1 for on, 0 for off), flushes the store, then sets it.</summary>
+    public void SetVibration(bool isOn)
+    {
+        Engine.Preferences.SetInt(VIBRATION_DATA, isOn ? 1 : 0);
+        Engine.Preferences.Save();
+        vibration = isOn;
+    }
+
+    private void GetDatas()
+    {
+        var store = Engine.Preferences;
+        level = store.GetInt(LEVEL_DATA, 1);
+        money = store.GetInt(MONEY_DATA, 0);
+        // Only an exact 1 is on: any other stored value reads as off.
+        sound = store.GetInt(SOUND_DATA, 1) == 1;
+        vibration = store.GetInt(VIBRATION_DATA, 1) == 1;
+    }
+}

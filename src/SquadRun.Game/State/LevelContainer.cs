@@ -1,0 +1,29 @@
+using SquadRun.Engine.Core;
+
+namespace SquadRun.Game.State;
+
+/// <summary>The component on the root node of every level's content.</summary>
+public sealed class LevelContainer : Component
+{
+    /// <summary>Name of the squad member model the squad starts with, loaded from "players/" + this name.</summary>
+    public string startPlayer = "";
+
+    /// <summary>Node whose direct children each carry an effect, played in child order on a win.</summary>
+    public Node? endParticles;
+
+    protected override void OnFirstRun() => LevelManager.instance!.endGameEvent.AddListener(EndGame);
+
+    /// <summary>On a win, plays the effect of each direct child of <see cref="endParticles"/> with the effects nested under it; on a loss nothing.</summary>
+    public void EndGame(bool success)
+    {
+        if (!success || endParticles.IsEmpty()) return;
+        var effects = new List<IEndEffect>();
+        for (int i = 0; i < endParticles!.ChildCount; i++)
+        {
+            // Depth first from the direct child: its own effect, then the nested ones in tree order.
+            effects.Clear();
+            endParticles.GetChild(i).GetComponentsInChildren(effects);
+            foreach (var effect in effects) effect.Play();
+        }
+    }
+}

@@ -1,0 +1,75 @@
+using System.Globalization;
+using SquadRun.Engine.Core;
+using SquadRun.Game.Common;
+
+namespace SquadRun.Game.State;
+
+/// <summary>
+/// The level flow of one scene: creates the level content for the current level number when it
+/// first runs, and announces the start and the end of the level. Goes with its scene; each restart
+/// builds a fresh one. It keeps no record of whether the level started or ended: callers make each
+/// transition at most once per level.
+/// </summary>
+public sealed class LevelManager : Component
+{
+    /// <summary>The folder of the level content; level i is at "levels/level-" + i.</summary>
+    public const string LevelPathPrefix = "levels/level-";
+
+    /// <summary>The registered level manager, or none.</summary>
+    public static LevelManager? instance;
+
+    /// <summary>Raised when the player starts the level.</summary>
+    public GameEvent startEvent = new();
+
+    /// <summary>Raised when the level ends: true for a win, false for a loss.</summary>
+    public EndGameEvent endGameEvent = new();
+
+    /// <summary>The root component of this scene's level content; set when the level manager first runs.</summary>
+    [RuntimeState]
+    public LevelContainer? level;
+
+    /// <summary>
+    /// Number of levels in the repeating cycle (0 or more); the content holds indices 0 to
+    /// <see cref="levelCount"/>. 0 turns the cycle off.
+    /// </summary>
+    public int levelCount;
+
+    protected override void OnCreate() => SingleInstance.Register(ref instance, this);
+
+    protected override void OnFirstRun()
+    {
+        int index = LevelIndex(GameManager.instance!.level, levelCount);
+        var path = LevelPathPrefix + index.ToString(CultureInfo.InvariantCulture);
+        var template = Engine.Resources.LoadTemplate(path)
+            ?? throw new InvalidOperationException($"No level content at '{path}' (level {GameManager.instance.level}).");
+        var root = Engine.Instantiate(template, template.Position, template.Rotation);
+        level = root.GetComponent<LevelContainer>();
+    }
+
+    /// <summary>Raises <see cref="startEvent"/>.</summary>
+    public void StartGame() => startEvent.Raise();
+
+    /// <summary>Raises the level number (stored at once), then raises <see cref="endGameEvent"/> with true.</summary>
+    public void Success()
+    {
+        GameManager.instance!.LevelUp();
+        endGameEvent.Raise(true);
+    }
+
+    /// <summary>Raises <see cref="endGameEvent"/> with false; the level number stays.</summary>
+    public void Fail() => endGameEvent.Raise(false);
+
+    /// <summary>
+    /// The content index for level number <paramref name="levelNumber"/>: levels 1 to N+1 play
+    /// indices 0 to N, then the levels cycle through 1 to N; index 0 is played only once.
+    /// </summary>
+    internal static int LevelIndex(int levelNumber, int levelCount)
+    {
+        int index = levelNumber - 1;
+        if (index < levelCount) return index;
+        // C#'s remainder truncates; a count of 0 turns the cycle off, the dividend standing for the remainder.
+        int dividend = levelNumber - 2;
+        int remainder = levelCount == 0 ? dividend : dividend % levelCount;
+        return remainder + 1;
+    }
+}

@@ -1,0 +1,121 @@
+using SquadRun.Content.Levels;
+using SquadRun.Engine.Content;
+
+namespace SquadRun.Content.Tests.Levels;
+
+/// <summary>Broken level files, written to a content root of their own, and paths that try to leave it.</summary>
+public sealed class LevelFileFaultTests : IDisposable
+{
+    private const string Good = """{ "startPlayer": "pistol", "endParticles": ["confetti"], "road": { "length": 100 } }""";
+
+    private readonly string sandbox = Path.Combine(Path.GetTempPath(), "squadrun-levels-" + Guid.NewGuid().ToString("N"));
+    private readonly string contentRoot;
+    private readonly ResourceLibrary resources;
+
+    public LevelFileFaultTests()
+    {
+        contentRoot = Path.Combine(sandbox, "content");
+        Directory.CreateDirectory(Path.Combine(contentRoot, LevelLoader.Folder));
+        resources = new ResourceLibrary(contentRoot);
+        LevelLoader.Register(resources);
+    }
+
+    private string WriteLevel(string name, string json)
+    {
+        var file = Path.Combine(contentRoot, LevelLoader.Folder, name + LevelLoader.Extension);
+        File.WriteAllText(file, json);
+        return file;
+    }
+
+    private static string Replace(string field, string value) => field switch
+    {
+        "startPlayer" => $$"""{ "startPlayer": {{value}}, "endParticles": ["confetti"], "road": { "length": 100 } }""",
+        "endParticles" => $$"""{ "startPlayer": "pistol", "endParticles": {{value}}, "road": { "length": 100 } }""",
+        "road" => $$"""{ "startPlayer": "pistol", "endParticles": ["confetti"], "road": {{value}} }""",
+        _ => throw new ArgumentException(field),
+    };
+
+    public static TheoryData<string, string?, string> Faults() => new()
+    {
+        { """{ "endParticles": [], "road": { "length": 100 } }""", "startPlayer", "is missing" },
+        { Replace("startPlayer", "7"), "startPlayer", "must be a string, not a number" },
+        { Replace("startPlayer", "\"\""), "startPlayer", "must not be empty" },
+        { Replace("startPlayer", "\"../secret\""), "startPlayer", "must be a plain name" },
+        { Replace("startPlayer", "\"guns/pistol\""), "startPlayer", "must be a plain name" },
+        { Replace("endParticles", "\"confetti\""), "endParticles", "must be an array, not a string" },
+        { Replace("endParticles", """["confetti", "sparks", null]"""), "endParticles[2]", "must be a string, not null" },
+        { Replace("road", "[]"), "road", "must be an object, not an array" },
+        { Replace("road", "{}"), "road.length", "is missing" },
+        { Replace("road", """{ "length": "long" }"""), "road.length", "must be a number, not a string" },
+        { Replace("road", """{ "length": 0 }"""), "road.length", "must be above 0" },
+        { Replace("road", """{ "length": -20 }"""), "road.length", "not -20" },
+        { Replace("road", """{ "length": 1e9 }"""), "road.length", "at most 10000" },
+        { Replace("road", """{ "length": 100, "pickup": [] }"""), "road.pickup", "is not a field here (the fields are length)" },
+        { Replace("road", """{ "length": 100, "length": 90 }"""), "road.length", "is given twice" },
+        { """{ "startPlayer": "pistol", "endParticles": [], "road": { "length": 100 }, "speed": 3 }""", "speed", "is not a field here" },
+        { "[1, 2]", null, "must hold an object, not an array" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_fault_names_the_file_and_the_field(string json, string? field, string problem)
+    {
+        WriteLevel("level-7", json);
+
+        var fault = Assert.Throws<LevelFileException>(() => resources.LoadTemplate("levels/level-7"));
+
+        Assert.EndsWith("level-7.json", fault.File);
+        Assert.Equal(field, fault.Field);
+        Assert.Contains("level-7.json", fault.Message);
+        if (field is not null) Assert.Contains($"field '{field}'", fault.Message);
+        Assert.Contains(problem, fault.Message);
+    }
+
+    [Theory]
+    [InlineData("{\n  \"startPlayer\": \"pistol\",\n  \"endParticles\": [],,\n  \"road\": { \"length\": 100 }\n}", 3)]
+    [InlineData("{\n  \"startPlayer\": \"pistol\", // a comment\n  \"endParticles\": []\n}", 2)]
+    [InlineData("{ \"startPlayer\": \"pistol\",\n\n  \"endParticles\": [],\n  \"road\": { \"length\": 100 },\n}", 5)]
+    [InlineData("{ \"startPlayer\": \"pist", 1)]
+    public void Malformed_json_names_the_file_and_the_line(string json, int line)
+    {
+        var file = WriteLevel("level-2", json);
+
+        var fault = Assert.Throws<LevelFileException>(() => LevelLoader.Load(file));
+
+        Assert.Equal((file, (string?)null, (int?)line), (fault.File, fault.Field, fault.Line));
+        Assert.Contains($"'{file}' at line {line} is not valid JSON", fault.Message);
+    }
+
+    [Fact]
+    public void A_good_file_in_another_root_loads_and_a_missing_one_is_no_template()
+    {
+        WriteLevel("level-1", Good);
+
+        Assert.NotNull(resources.LoadTemplate("levels/level-1"));
+        Assert.Null(resources.LoadTemplate("levels/level-5"));
+    }
+
+    [Theory]
+    [InlineData("levels/../../outside/level-9")]
+    [InlineData("../outside/level-9")]
+    [InlineData("levels/./level-9")]
+    [InlineData("levels//level-9")]
+    [InlineData("levels\\..\\..\\outside\\level-9")]
+    [InlineData("/outside/level-9")]
+    public void A_path_that_tries_to_leave_the_content_root_resolves_to_nothing(string path)
+    {
+        // A valid level that the path would reach if it were followed.
+        var outside = Path.Combine(sandbox, "outside");
+        Directory.CreateDirectory(outside);
+        File.WriteAllText(Path.Combine(outside, "level-9.json"), Good);
+        WriteLevel("level-9", Good);
+
+        Assert.Null(resources.ResolveDataFile(path, LevelLoader.Extension));
+        Assert.Null(resources.LoadTemplate(path));
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(sandbox)) Directory.Delete(sandbox, recursive: true);
+    }
+}

@@ -1,0 +1,146 @@
+using SquadRun.Engine.Platform;
+using SquadRun.Game.State;
+
+namespace SquadRun.Game.Tests.State;
+
+public sealed class SavedProgressTests : StateScene
+{
+    [Fact]
+    public void An_empty_store_starts_at_level_one_with_no_money_and_both_settings_on()
+    {
+        Start();
+
+        Assert.Equal((1, 0, true, true), (DataManager.instance!.level, DataManager.instance.money, DataManager.instance.sound, DataManager.instance.vibration));
+        Assert.Equal((1, 0), (GameManager.instance!.level, GameManager.instance.money));
+        Assert.Equal("level-0", LoadedLevel);
+    }
+
+    [Theory]
+    [InlineData(RuntimePlatform.Desktop, 5, 5)]
+    [InlineData(RuntimePlatform.Desktop, -1, 2)]
+    [InlineData(RuntimePlatform.Android, 5, 2)]
+    [InlineData(RuntimePlatform.IPhone, 5, 2)]
+    public void Only_off_the_phones_a_content_side_level_replaces_the_stored_one(RuntimePlatform platform, int contentLevel, int played)
+    {
+        Store(("level", 2), ("money", 7));
+        ContentLevel = contentLevel;
+        Start(platform);
+
+        Assert.Equal(played, GameManager.instance!.level);
+        Assert.Equal(7, GameManager.instance.money);
+        Assert.Equal("level-" + (played - 1), LoadedLevel);
+        Assert.Equal(2, ReopenStore().GetInt("level"));
+
+        LevelManager.instance!.Success();
+        Assert.Equal(played + 1, ReopenStore().GetInt("level"));
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    [InlineData(-1, false)]
+    public void Only_a_stored_one_reads_as_on(int stored, bool on)
+    {
+        Store(("sound", stored), ("vibration", stored));
+        Start();
+
+        Assert.Equal((on, on), (DataManager.instance!.sound, DataManager.instance.vibration));
+    }
+
+    [Fact]
+    public void Settings_are_written_as_one_and_zero_and_flushed_at_once()
+    {
+        Start();
+
+        DataManager.instance!.SetSound(false);
+        DataManager.instance.SetVibration(false);
+        Assert.Equal((false, false), (DataManager.instance.sound, DataManager.instance.vibration));
+        Assert.Equal((0, 0), (ReopenStore().GetInt("sound"), ReopenStore().GetInt("vibration")));
+
+        DataManager.instance.SetSound(true);
+        Assert.Equal(1, ReopenStore().GetInt("sound"));
+        Assert.True(DataManager.instance.sound);
+    }
+
+    [Fact]
+    public void Negative_money_is_added_without_bound_and_stored()
+    {
+        Store(("money", 5));
+        Start();
+
+        GameManager.instance!.AddMoney(-10);
+
+        Assert.Equal((-5, -5), (GameManager.instance.money, DataManager.instance!.money));
+        Assert.Equal(-5, ReopenStore().GetInt("money"));
+    }
+
+    [Fact]
+    public void A_restart_keeps_the_progress_in_memory_without_reading_the_store_again()
+    {
+        Store(("level", 3), ("money", 50));
+        Start();
+        // Change the store behind the game's back, in memory and on the disk.
+        Engine.Preferences.SetInt("level", 9);
+        Engine.Preferences.SetInt("money", 999);
+        Store(("level", 9), ("money", 999));
+
+        Restart();
+
+        Assert.Equal((3, 50), (GameManager.instance!.level, GameManager.instance.money));
+        Assert.Equal((3, 50), (DataManager.instance!.level, DataManager.instance.money));
+        Assert.Equal("level-2", LoadedLevel);
+    }
+
+    [Fact]
+    public void The_copies_a_reloaded_scene_brings_remove_only_themselves_and_change_nothing()
+    {
+        Store(("level", 2), ("money", 10));
+        Start();
+        var game = GameManager.instance;
+        var data = DataManager.instance;
+        ContentLevel = 8; // the copy would play level 8 on the desktop if it took over
+
+        Restart();
+
+        Assert.Same(game, GameManager.instance);
+        Assert.Same(data, DataManager.instance);
+        Assert.True(game!.IsAlive && data!.IsAlive);
+        Assert.Equal((2, 10), (game.level, game.money));
+        Assert.Equal("level-1", LoadedLevel);
+
+        // The new scene's node stays, bare; the surviving node sits beside it.
+        var copies = Engine.Scenes.Active.Roots.Where(r => r.Name == "Managers").ToList();
+        Assert.Equal(2, copies.Count);
+        var fresh = Assert.Single(copies, r => r != game.Node);
+        Assert.True(fresh.IsAlive);
+        Assert.Empty(fresh.Components);
+    }
+
+    [Fact]
+    public void Analytics_start_once_however_often_the_scene_reloads()
+    {
+        Start();
+        Restart();
+        Restart();
+        GameManager.instance!.OpenScene(0);
+        Frame();
+        Frame();
+
+        Assert.Equal(1, Analytics.InitialiseCount);
+    }
+
+    [Fact]
+    public void Scenes_open_by_build_index_and_by_name()
+    {
+        Start();
+
+        GameManager.instance!.OpenScene("Other");
+        Frame();
+        Assert.Equal(1, Engine.Scenes.ActiveIndex);
+
+        GameManager.instance.OpenScene(0);
+        Frame();
+        Assert.Equal(0, Engine.Scenes.ActiveIndex);
+    }
+}
