@@ -72,11 +72,10 @@ internal sealed class SequenceAnimation : TimedAnimation
     {
         if (cycle != shownCycle)
         {
-            // Finish the cycle on screen first (members complete, late ones start), then go to where the
-            // new cycle begins: a restart rewinds every member, a yoyo turns around where it stands.
+            // Finish the cycle on screen first, so its members complete and late ones get their start values.
+            // The move into the new cycle then rewinds (restart) or turns around (yoyo) member by member.
             MoveTo(IsForward(shownCycle) ? Duration : 0);
             if (!IsActive) return;
-            MoveTo(IsForward(cycle) ? 0 : Duration);
             shownCycle = cycle;
         }
         MoveTo(IsForward(cycle) ? cycleTime : Duration - cycleTime);
@@ -84,6 +83,10 @@ internal sealed class SequenceAnimation : TimedAnimation
 
     private bool IsForward(int cycle) => LoopMode != LoopMode.Yoyo || (cycle & 1) == 0;
 
+    /// <summary>
+    /// Moves the playhead: forward, members are shown in start order; backward, in reverse, so that where two
+    /// members animate the same property the earlier one has the last word, as it had when first played.
+    /// </summary>
     private void MoveTo(double target)
     {
         if (target >= position)

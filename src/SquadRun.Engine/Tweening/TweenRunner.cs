@@ -99,6 +99,7 @@ public sealed partial class TweenRunner
     /// <summary>True while a tween or sequence with this target has not ended (including one still in its delay).</summary>
     public bool IsTweening(object target)
     {
+        ArgumentNullException.ThrowIfNull(target);
         foreach (var a in running)
             if (a.IsActive && a.Parent is null && ReferenceEquals(a.Target, target)) return true;
         return false;

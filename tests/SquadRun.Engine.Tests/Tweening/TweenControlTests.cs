@@ -55,6 +55,16 @@ public sealed class TweenControlTests
     }
 
     [Fact]
+    public void Complete_leaves_alone_a_tween_that_a_completion_action_starts_on_the_same_target()
+    {
+        var node = f.Spawn();
+        f.Tweens.Scale(node, 2f, 1f).OnComplete(() => f.Tweens.Scale(node, 3f, 1f));
+        Assert.Equal(1, f.Tweens.Complete(node));
+        Near(new Vector3(2), node.LocalScale);
+        Assert.True(node.IsTweening());
+    }
+
+    [Fact]
     public void Kill_with_complete_is_the_same_as_complete()
     {
         var node = f.Spawn();
@@ -158,6 +168,18 @@ public sealed class TweenControlTests
     }
 
     [Fact]
+    public void A_looping_sequence_plays_each_member_to_its_end_every_cycle_even_when_a_frame_jumps_the_cycle_end()
+    {
+        var node = f.Spawn();
+        int ends = 0;
+        f.Tweens.Sequence()
+            .Append(f.Tweens.Scale(node, 2f, 0.25f).OnComplete(() => ends++))
+            .SetLoops(-1);
+        f.RunFor(0.9f, 0.1f); // the cycle ends at 0.25 and 0.75 fall inside frames
+        Assert.Equal(3, ends);
+    }
+
+    [Fact]
     public void A_member_of_a_sequence_cannot_be_controlled_on_its_own()
     {
         var node = f.Spawn();
@@ -245,6 +267,23 @@ public sealed class TweenControlTests
             f.RunFor(0.3f);
             Assert.Equal(3, f.Tweens.PooledCount);
         }
+    }
+
+    [Fact]
+    public void A_sequence_killed_in_the_frame_it_was_built_gives_each_object_back_once()
+    {
+        var node = f.Spawn();
+        f.Tweens.Sequence().Append(f.Tweens.Scale(node, 2f, 1f)).Kill();
+        f.Engine.Step(0.1f);
+
+        // Had the member gone back to the pool twice, these two would share one object.
+        var a = f.Spawn("A");
+        var b = f.Spawn("B");
+        MoveRight(a);
+        MoveRight(b);
+        f.RunFor(0.5f);
+        Near(new Vector3(5, 0, 0), a.LocalPosition);
+        Near(new Vector3(5, 0, 0), b.LocalPosition);
     }
 
     [Fact]

@@ -203,9 +203,11 @@ public sealed class TweenTimelineTests
         f.RunFor(0.375f, 0.075f);
         SameRotation(Quaternion.Identity, icon.LocalRotation);
 
+        // A turn may end a hair short of zero (359.99 degrees): the way back still makes a full turn.
+        icon.LocalRotation = Rotations.Euler(0, 0, -0.01f);
         f.Tweens.LocalRotate(icon, new Vector3(0, 0, 360), 0.75f, RotationPath.FullAngle);
         f.RunFor(0.375f, 0.075f);
-        SameRotation(Rotations.Euler(0, 0, -90), icon.LocalRotation);
+        SameRotation(Rotations.Euler(0, 0, -90), icon.LocalRotation, 0.1f);
     }
 
     [Fact]
