@@ -24,11 +24,12 @@ public static class Measure
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
+        // Timestamps rather than a Stopwatch object, so that the measurement allocates nothing itself.
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
+        long started = Stopwatch.GetTimestamp();
         for (int i = 0; i < iterations; i++) body(i);
-        watch.Stop();
+        double seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
         long after = GC.GetAllocatedBytesForCurrentThread();
-        return new Result(iterations, watch.Elapsed.TotalSeconds, after - before);
+        return new Result(iterations, seconds, after - before);
     }
 }

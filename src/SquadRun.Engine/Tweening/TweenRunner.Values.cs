@@ -1,0 +1,69 @@
+using System.Numerics;
+using SquadRun.Engine.Rendering;
+
+namespace SquadRun.Engine.Tweening;
+
+public sealed partial class TweenRunner
+{
+    /// <summary>Fades a fade group's alpha to <paramref name="to"/>.</summary>
+    public Tween Fade(IAlphaTweenable group, float to, float duration) =>
+        ValueTween(TweenProperty.Alpha, group, new Vector4(to, 0f, 0f, 0f), duration);
+
+    /// <summary>Fades only the alpha of an image's or text's colour, leaving red, green and blue free to change.</summary>
+    public Tween FadeColor(IColorTweenable target, float alpha, float duration) =>
+        ValueTween(TweenProperty.ColorAlpha, target, new Vector4(alpha, 0f, 0f, 0f), duration);
+
+    /// <summary>Changes an image's or text's colour to <paramref name="to"/>, every channel at once.</summary>
+    public Tween Tint(IColorTweenable target, Color to, float duration) =>
+        ValueTween(TweenProperty.Color, target, to.ToVector4(), duration);
+
+    /// <summary>Moves a rectangle's anchored position to <paramref name="to"/>.</summary>
+    public Tween AnchorMove(IAnchoredPositionTweenable rect, Vector2 to, float duration) =>
+        ValueTween(TweenProperty.AnchoredPosition, rect, new Vector4(to, 0f, 0f), duration);
+
+    /// <summary>Moves one coordinate (x or y) of a rectangle's anchored position.</summary>
+    public Tween AnchorMove(IAnchoredPositionTweenable rect, Axis axis, float to, float duration)
+    {
+        if (axis == Axis.Z) throw new ArgumentOutOfRangeException(nameof(axis), axis, "An anchored position has x and y only.");
+        var tween = ValueTween(TweenProperty.AnchoredPosition, rect, new Vector4(to, 0f, 0f, 0f), duration);
+        tween.Animation!.AxisIndex = (int)axis;
+        return tween;
+    }
+
+    /// <summary>
+    /// Tweens any float through a getter (read when the tween starts) and a setter. It has no target until
+    /// one is given with <see cref="Tween.SetTarget"/>.
+    /// </summary>
+    public Tween To(Func<float> getter, Action<float> setter, float to, float duration) =>
+        AccessorTween(TweenProperty.Float, getter, setter, new Vector4(to, 0f, 0f, 0f), duration);
+
+    /// <summary>Tweens any 2D vector through a getter and a setter.</summary>
+    public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 to, float duration) =>
+        AccessorTween(TweenProperty.Vector2, getter, setter, new Vector4(to, 0f, 0f), duration);
+
+    /// <summary>Tweens any 3D vector through a getter and a setter.</summary>
+    public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration) =>
+        AccessorTween(TweenProperty.Vector3, getter, setter, new Vector4(to, 0f), duration);
+
+    /// <summary>Starts an empty sequence; build it with Append, Join, Insert and AppendInterval in the same frame.</summary>
+    public Sequence Sequence() => new(RentSequence());
+
+    private Tween ValueTween(TweenProperty property, object subject, Vector4 to, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(subject);
+        var tween = RentTween(property, subject, duration);
+        tween.EndValue = to;
+        return new Tween(tween);
+    }
+
+    private Tween AccessorTween(TweenProperty property, Delegate getter, Delegate setter, Vector4 to, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        var tween = RentTween(property, subject: null, duration);
+        tween.Getter = getter;
+        tween.Setter = setter;
+        tween.EndValue = to;
+        return new Tween(tween);
+    }
+}
