@@ -15,7 +15,9 @@ namespace SquadRun.Engine.Ui;
 /// node, and no enabled fade group at or above it has <see cref="FadeGroup.BlocksPointers"/> off. The
 /// press handlers called are those on the nearest node, from that element upward, that carries a
 /// pointer handler (the press target); the release goes to the same node, wherever the pointer is then.
-/// An element with no handler above it still takes the press: nothing beneath gets it.
+/// An element with no handler above it still takes the press: nothing beneath gets it. Handlers are
+/// called only on enabled components of active nodes, the release included. World canvases are drawn
+/// but never hit.
 /// </remarks>
 public sealed class PointerEventSystem
 {

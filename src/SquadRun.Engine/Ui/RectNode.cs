@@ -157,10 +157,10 @@ public sealed class RectNode : Component, IAnchoredPositionTweenable
         Sync();
         var rect = Rect;
         var m = Node.WorldMatrix * toSpace;
-        Add(new Vector2(rect.Min.X, rect.Min.Y), m, ref min, ref max);
+        Add(rect.Min, m, ref min, ref max);
         Add(new Vector2(rect.Max.X, rect.Min.Y), m, ref min, ref max);
         Add(new Vector2(rect.Min.X, rect.Max.Y), m, ref min, ref max);
-        Add(new Vector2(rect.Max.X, rect.Max.Y), m, ref min, ref max);
+        Add(rect.Max, m, ref min, ref max);
 
         static void Add(Vector2 corner, in Matrix4x4 m, ref Vector2 min, ref Vector2 max)
         {
@@ -178,6 +178,7 @@ public sealed class RectNode : Component, IAnchoredPositionTweenable
     /// <summary>Lays out this rectangle and everything below it; called on changes and by the canvas on resize.</summary>
     internal void Relayout()
     {
+        if (!IsAttached) return; // configured before being added: laid out when added
         Sync();
         WritePosition();
         RelayoutChildren(Node);
@@ -186,9 +187,7 @@ public sealed class RectNode : Component, IAnchoredPositionTweenable
     private static void RelayoutChildren(Node node)
     {
         for (int i = 0; i < node.ChildCount; i++)
-        {
             node.GetChild(i).GetComponent<RectNode>()?.Relayout();
-        }
     }
 
     /// <summary>Takes over changes that others made to the node's position since the last layout.</summary>
@@ -214,7 +213,7 @@ public sealed class RectNode : Component, IAnchoredPositionTweenable
 
     private void WritePosition()
     {
-        if (!TryGetReference(out var reference))
+        if (!IsAttached || !TryGetReference(out var reference))
         {
             laidOut = false; // a free root: its node is placed by whoever owns it
             return;

@@ -7,6 +7,10 @@ namespace SquadRun.Engine.Ui;
 /// (canvas units from the canvas's lower-left corner, y up; window pixels on a screen canvas), and the
 /// product of the fade groups above it. The element's own colour is multiplied by <see cref="Alpha"/>.
 /// </summary>
+/// <param name="Element">The image or text label to draw; its type tells how.</param>
+/// <param name="Rect">The element's rectangle in its own space (the pivot at the origin).</param>
+/// <param name="ToCanvas">Takes points of the element's space to canvas space (row vectors, as System.Numerics).</param>
+/// <param name="Alpha">The product of the fade groups on the element's node and above it, above zero.</param>
 public readonly record struct UiDrawItem(UiGraphic Element, UiRect Rect, Matrix3x2 ToCanvas, float Alpha)
 {
     /// <summary>A point of the element's space in canvas space.</summary>

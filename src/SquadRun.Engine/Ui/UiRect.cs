@@ -3,6 +3,8 @@ using System.Numerics;
 namespace SquadRun.Engine.Ui;
 
 /// <summary>An axis-aligned rectangle from <see cref="Min"/> (lower left) to <see cref="Max"/> (upper right), y up.</summary>
+/// <param name="Min">The lower-left corner.</param>
+/// <param name="Max">The upper-right corner.</param>
 public readonly record struct UiRect(Vector2 Min, Vector2 Max)
 {
     /// <summary>Width and height.</summary>

@@ -104,4 +104,29 @@ public class DrawListTests
         UiAssert.Near(new Vector3(2.4f, 1.9f, 10f), canvas.BillboardPoint(Vector2.Zero, Vector3.UnitX, Vector3.UnitY));
         Assert.Single(ui.Engine.Pointer.Canvases, c => c.Space == CanvasSpace.World);
     }
+
+    [Fact]
+    public void Copies_of_a_template_with_a_world_canvas_each_register_and_draw_at_their_own_place()
+    {
+        var template = new Node("Enemy");
+        var bar = new Node("Bar") { LocalPosition = new Vector3(0, 2, 0) };
+        bar.SetParent(template, keepWorldPose: false);
+        bar.AddComponent(new Canvas { Space = CanvasSpace.World, WorldSize = new Vector2(1f, 0.1f) });
+        var fillNode = new Node("Fill");
+        fillNode.SetParent(bar, keepWorldPose: false);
+        fillNode.AddComponent<RectNode>().FillParent();
+        fillNode.AddComponent<UiImage>();
+
+        var first = ui.Engine.Instantiate(template, new Vector3(-2, 0, 5), System.Numerics.Quaternion.Identity);
+        var second = ui.Engine.Instantiate(template, new Vector3(2, 0, 9), System.Numerics.Quaternion.Identity);
+
+        var worldCanvases = new List<Canvas>();
+        foreach (var c in ui.Engine.Pointer.Canvases)
+            if (c.Space == CanvasSpace.World) worldCanvases.Add(c);
+        Assert.Equal(2, worldCanvases.Count);
+        Assert.Equal(new Vector3(2, 2, 9), second.Find("Bar")!.Position);
+        worldCanvases[0].CollectDrawItems(items);
+        Assert.Same(first.Find("Bar/Fill")!.GetComponent<UiImage>(), Assert.Single(items).Element);
+        UiAssert.Near(new UiRect(Vector2.Zero, new(1f, 0.1f)), items[0].CanvasBounds);
+    }
 }

@@ -145,6 +145,18 @@ public class RectLayoutTests
     }
 
     [Fact]
+    public void A_rectangle_configured_before_it_is_added_is_laid_out_when_added()
+    {
+        var ui = new UiScene();
+        var node = new Node("Gear");
+        node.SetParent(ui.Root, keepWorldPose: false);
+
+        var rect = node.AddComponent(new RectNode { AnchorMin = Vector2.One, AnchorMax = Vector2.One, Pivot = Vector2.One, AnchoredPosition = new(-20f, -20f) });
+
+        UiAssert.Near(new UiRect(new(420f, 840f), new(520f, 940f)), ui.CanvasBounds(rect));
+    }
+
+    [Fact]
     public void Reparenting_keeps_the_world_place_and_anchors_it_to_the_new_parent()
     {
         var ui = new UiScene();
