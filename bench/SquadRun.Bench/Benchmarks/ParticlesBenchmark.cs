@@ -2,12 +2,15 @@ using System.Numerics;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Particles;
 using SquadRun.Engine.Rendering;
+using SquadRun.Engine.Ui;
 
 namespace SquadRun.Bench.Benchmarks;
 
 /// <summary>
-/// A busy frame of effects: 20 looping effects held at their limit of 200 live particles each, stepped
-/// for 10,000 frames; reports the cost per frame and the bytes a warm frame allocates.
+/// A busy frame of effects and screens: 20 looping effects held at their limit of 200 live particles
+/// each and a canvas of 100 elements whose fill and fade change every frame, stepped for 10,000
+/// frames with the draw list collected as the host would; reports the cost per frame and the bytes a
+/// warm frame allocates.
 /// </summary>
 public sealed class ParticlesBenchmark : IBenchmark
 {
@@ -18,20 +21,55 @@ public sealed class ParticlesBenchmark : IBenchmark
 
     public string Name => "particles-ui";
 
-    public string Description => "20 effects of 200 particles stepped for 10,000 frames";
+    public string Description => "20 effects of 200 particles and a 100-element canvas stepped for 10,000 frames";
 
     public void Run(BenchReport report)
     {
         var engine = new GameEngine(new EngineOptions { Seed = 1 });
         var effects = AddParticleEffects(engine);
-        for (int i = 0; i < 300; i++) engine.Step(FrameSeconds); // warm up: fill the buffers, JIT
+        var (canvas, bars, group) = AddCanvas(engine);
+        var items = new List<UiDrawItem>();
+        void Frame(int i)
+        {
+            // Health bars drain and a panel fades, as they do during a fight.
+            foreach (var bar in bars) bar.FillAmount = 1f - i % 60 / 60f;
+            group.Alpha = 0.5f + 0.5f * MathF.Sin(i * 0.1f);
+            engine.Step(FrameSeconds);
+            items.Clear();
+            canvas.CollectDrawItems(items);
+        }
 
-        var result = Measure.Loop(Frames, _ => engine.Step(FrameSeconds));
+        for (int i = 0; i < 300; i++) Frame(i); // warm up: fill the buffers, JIT, list growth
+        var result = Measure.Loop(Frames, Frame);
         int live = 0;
         foreach (var effect in effects) live += effect.ParticleCount;
         report.Figure("particles-live", live, "particles");
         report.Figure("particles-us-per-frame", result.MicrosecondsEach, "us");
-        report.Figure("particles-alloc-bytes", result.BytesEach, "B");
+        report.Figure("particles-ui-draw-items", items.Count, "items");
+        report.Figure("particles-ui-alloc-bytes-per-frame", result.BytesEach, "B");
+    }
+
+    /// <summary>A screen canvas of 20 rows, each a faded panel image with a health bar, its frame, and two labels: 100 elements.</summary>
+    private static (Canvas Canvas, List<UiImage> Bars, FadeGroup Group) AddCanvas(GameEngine engine)
+    {
+        var root = engine.Spawn(new Node("Canvas"));
+        var canvas = root.AddComponent<Canvas>();
+        var bars = new List<UiImage>();
+        FadeGroup? group = null;
+        const int Rows = 20;
+        for (int r = 0; r < Rows; r++)
+        {
+            var row = UiRects.Add(root, new Vector2(0f, r / (float)Rows), new Vector2(1f, (r + 1) / (float)Rows));
+            group ??= row.Node.AddComponent<FadeGroup>();
+            row.Node.AddComponent<UiImage>().Color = new Color(0f, 0f, 0f, 0.3f);
+            UiRects.Add(row.Node, new Vector2(0.1f, 0.3f), new Vector2(0.5f, 0.7f)).Node.AddComponent<UiImage>();
+            var bar = UiRects.Add(row.Node, new Vector2(0.1f, 0.3f), new Vector2(0.5f, 0.7f)).Node.AddComponent<UiImage>();
+            bar.Color = Color.Green;
+            bars.Add(bar);
+            UiRects.Add(row.Node, new Vector2(0.55f, 0f), new Vector2(0.75f, 1f)).Node.AddComponent<UiText>().Text = "关卡 " + r;
+            UiRects.Add(row.Node, new Vector2(0.8f, 0f), new Vector2(1f, 1f)).Node.AddComponent<UiText>().Text = "100";
+        }
+        return (canvas, bars, group!);
     }
 
     /// <summary>Half the effects simulate in world space and half in local space, with every over-life module in use.</summary>

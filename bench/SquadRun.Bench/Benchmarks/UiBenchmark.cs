@@ -27,15 +27,15 @@ public sealed class UiBenchmark : IBenchmark
         var panels = new RectNode[Panels];
         for (int p = 0; p < Panels; p++)
         {
-            panels[p] = AddRect(root, new Vector2(0f, p / (float)Panels), new Vector2(1f, (p + 1) / (float)Panels));
+            panels[p] = UiRects.Add(root, new Vector2(0f, p / (float)Panels), new Vector2(1f, (p + 1) / (float)Panels));
             panels[p].Node.AddComponent<FadeGroup>();
             panels[p].Node.AddComponent<UiImage>();
             for (int b = 0; b < ButtonsPerPanel; b++)
             {
-                var button = AddRect(panels[p].Node, new Vector2(b / (float)ButtonsPerPanel, 0f), new Vector2((b + 1) / (float)ButtonsPerPanel, 1f));
+                var button = UiRects.Add(panels[p].Node, new Vector2(b / (float)ButtonsPerPanel, 0f), new Vector2((b + 1) / (float)ButtonsPerPanel, 1f));
                 button.Node.AddComponent<UiImage>();
                 button.Node.AddComponent<UiButton>();
-                AddRect(button.Node, Vector2.Zero, Vector2.One).Node.AddComponent<UiText>().Text = "Go";
+                UiRects.Add(button.Node, Vector2.Zero, Vector2.One).Node.AddComponent<UiText>().Text = "Go";
             }
         }
 
@@ -57,16 +57,5 @@ public sealed class UiBenchmark : IBenchmark
         report.Figure("ui-us-per-frame", result.MicrosecondsEach, "us");
         report.Figure("ui-alloc-bytes", result.BytesEach, "B");
         report.Figure("ui-draw-items", items.Count, "items");
-    }
-
-    private static RectNode AddRect(Node parent, Vector2 anchorMin, Vector2 anchorMax)
-    {
-        var node = new Node("Rect");
-        node.SetParent(parent, keepWorldPose: false);
-        var rect = node.AddComponent<RectNode>();
-        rect.FillParent();
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        return rect;
     }
 }
