@@ -12,11 +12,10 @@ public sealed class BoxCollider : Collider
     {
         WorldFrame(out var center, out var x, out var y, out var z);
         float sx = x.Length(), sy = y.Length(), sz = z.Length();
-        var rotation = Node.Rotation;
         // A zero scale leaves no axis in the matrix: take the rotation's axis for a flat box.
-        var axisX = sx > 1e-9f ? x / sx : Vector3.Transform(Vector3.UnitX, rotation);
-        var axisY = sy > 1e-9f ? y / sy : Vector3.Transform(Vector3.UnitY, rotation);
-        var axisZ = sz > 1e-9f ? z / sz : Vector3.Transform(Vector3.UnitZ, rotation);
+        var axisX = sx > 1e-9f ? x / sx : Node.Right;
+        var axisY = sy > 1e-9f ? y / sy : Node.Up;
+        var axisZ = sz > 1e-9f ? z / sz : Node.Forward;
         var half = Vector3.Abs(Size) * 0.5f * new Vector3(sx, sy, sz);
         return WorldShape.Box(center, axisX, axisY, axisZ, half);
     }
