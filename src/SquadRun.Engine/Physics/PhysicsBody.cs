@@ -12,6 +12,7 @@ namespace SquadRun.Engine.Physics;
 /// <remarks>
 /// Dynamic bodies meet the ground plane only; contacts with other colliders are reported, not resolved.
 /// The body's mass is spread over the box that bounds its solid colliders, which sets how it tumbles.
+/// A disabled body is not simulated, but its colliders still belong to it.
 /// </remarks>
 public sealed class PhysicsBody : Component
 {
