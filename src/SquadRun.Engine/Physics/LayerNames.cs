@@ -2,7 +2,7 @@ namespace SquadRun.Engine.Physics;
 
 /// <summary>
 /// Names of the 32 physics layers and masks made from them (bit k of a mask selects layer k). Layer 0
-/// is "Default" and layer 9 "Enemy"; content names the others it uses.
+/// is "Default"; content names the others it uses.
 /// </summary>
 public sealed class LayerNames
 {
@@ -15,7 +15,6 @@ public sealed class LayerNames
     {
         Array.Fill(names, string.Empty);
         names[0] = "Default";
-        names[9] = "Enemy";
     }
 
     /// <summary>Names <paramref name="layer"/> (an empty name clears it).</summary>

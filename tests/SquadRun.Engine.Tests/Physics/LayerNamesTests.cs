@@ -8,6 +8,7 @@ public class LayerNamesTests
     public void LayerNames_MapBothWaysAndMakeMasks()
     {
         var layers = new GameEngine().Physics.Layers;
+        layers.SetName(9, "Enemy");
         layers.SetName(12, "Pickup");
 
         Assert.Equal(0, layers.NameToLayer("Default"));

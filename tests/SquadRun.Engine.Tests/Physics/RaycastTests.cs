@@ -59,6 +59,7 @@ public class RaycastTests
         wall.Node.Layer = 4;
         var enemy = scene.Add<SphereCollider>("Enemy", new Vector3(0, 0, 8));
         enemy.Node.Layer = 9;
+        scene.Physics.Layers.SetName(9, "Enemy");
         int enemyMask = scene.Physics.Layers.MaskFromNames("Enemy");
 
         Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 15f, enemyMask, out var masked));
