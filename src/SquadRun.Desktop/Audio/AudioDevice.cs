@@ -23,10 +23,9 @@ internal sealed class AudioDevice : IDisposable
         // silenced for the one call, and the outcome is reported below as a single line.
         using (NativeStandardError.Silenced())
         {
-            var previous = TraceLogLevel.Warning;
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.InitAudioDevice();
-            Raylib.SetTraceLogLevel(previous);
+            Raylib.SetTraceLogLevel(Hosting.DesktopHost.TraceLevel);
         }
         bool ready = Raylib.IsAudioDeviceReady();
         if (!ready) log.Write("No audio device: running silent.");

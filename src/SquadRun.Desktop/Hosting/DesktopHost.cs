@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using SquadRun.Desktop.Audio;
 using SquadRun.Desktop.Demo;
@@ -21,10 +20,13 @@ internal static class DesktopHost
     /// <summary>The window's title.</summary>
     public const string Title = "SquadRun";
 
+    /// <summary>raylib's own messages shown on the console: warnings and errors, not its start-up chatter.</summary>
+    public const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
+
     /// <summary>Opens the window, plays until it closes (or the frames run out) and returns the exit code.</summary>
     public static int Run(HostOptions options, DebugLog log)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLevel);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Multisampling) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);

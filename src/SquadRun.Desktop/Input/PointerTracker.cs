@@ -33,15 +33,15 @@ internal sealed class PointerTracker
         if (touches.Length > MaxTouches) touches = touches[..MaxTouches];
 
         if (mouseHeld && !mouseDown) sink.OnPointer(new PointerSample(MousePointerId, PointerPhase.Released, mouse));
+        for (int i = 0; i < heldTouchCount; i++)
+            if (!Find(touches, heldTouches[i].Id, out _))
+                sink.OnPointer(new PointerSample(heldTouches[i].Id, PointerPhase.Released, heldTouches[i].Position));
+
         int seenCount = 0;
         for (int i = 0; i < heldTouchCount; i++)
         {
             var held = heldTouches[i];
-            if (!Find(touches, held.Id, out var now))
-            {
-                sink.OnPointer(new PointerSample(held.Id, PointerPhase.Released, held.Position));
-                continue;
-            }
+            if (!Find(touches, held.Id, out var now)) continue;
             var position = Flip(now.Position, windowHeight);
             if (position != held.Position) sink.OnPointer(new PointerSample(held.Id, PointerPhase.Moved, position));
             seenTouches[seenCount++] = new TouchPoint(held.Id, position);

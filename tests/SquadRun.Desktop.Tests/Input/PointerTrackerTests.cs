@@ -46,6 +46,17 @@ public class PointerTrackerTests
     }
 
     [Fact]
+    public void WithinOneFrameReleasesComeBeforeMovesAndMovesBeforePresses()
+    {
+        Frame(false, default, new TouchPoint(1, new Vector2(10, 10)), new TouchPoint(2, new Vector2(50, 50)));
+        events.Samples.Clear();
+
+        Frame(false, default, new TouchPoint(7, new Vector2(90, 90)), new TouchPoint(2, new Vector2(60, 50)));
+
+        Assert.Equal([(1, PointerPhase.Released), (2, PointerPhase.Moved), (7, PointerPhase.Pressed)], events.Samples.Select(s => (s.PointerId, s.Phase)));
+    }
+
+    [Fact]
     public void AHeldMouseIsNotReportedAgainAsATouch()
     {
         // raylib's desktop backend mirrors a held mouse button as touch point 0.
