@@ -1,6 +1,23 @@
-using SquadRun.Engine.Core;
+using SquadRun.Desktop.Hosting;
+using SquadRun.Engine.Platform;
 
-// Until the window exists, run the engine headless for a second of game time and report it.
-var engine = new GameEngine();
-for (int i = 0; i < 60; i++) engine.Step(1f / 60f);
-Console.WriteLine($"SquadRun engine ran {engine.Clock.FrameCount} frames, {engine.Clock.FixedStepCount} fixed steps.");
+// The desktop entry point: read the options, then run the window or the headless simulation.
+HostOptions options;
+try
+{
+    options = HostOptionsParser.Parse(args);
+}
+catch (HostOptionsException e)
+{
+    Console.Error.WriteLine($"SquadRun: {e.Message}");
+    Console.Error.WriteLine("Run with --help for the options.");
+    return 2;
+}
+if (options.ShowHelp)
+{
+    Console.WriteLine(HostOptionsParser.Usage);
+    return 0;
+}
+
+var log = new DebugLog(Console.WriteLine);
+return options.Headless ? HeadlessRunner.Run(options, log) : DesktopHost.Run(options, log);

@@ -1,0 +1,235 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using SquadRun.Desktop.Rendering;
+using SquadRun.Engine.Core;
+using SquadRun.Engine.Platform;
+using SquadRun.Engine.Rendering;
+using Color = SquadRun.Engine.Rendering.Color;
+using Material = SquadRun.Engine.Rendering.Material;
+
+namespace SquadRun.Bench.Benchmarks;
+
+/// <summary>
+/// Frame time of the desktop renderer in a 540 × 960 window: 300 lit primitives and 1,000 particles
+/// gathered from the scene and drawn, against the same draw list issued by plain raylib calls with
+/// the same shaders and meshes, without the engine. Needs a display (xvfb-run under Linux).
+/// </summary>
+public sealed class RenderBenchmark : IBenchmark
+{
+    private const int Width = 540;
+    private const int Height = 960;
+    private const int PrimitiveCount = 300;
+    private const int ParticleCount = 1000;
+    private const int WarmUpFrames = 60;
+    private const int FramesPerRound = 200;
+    private const int Rounds = 3;
+
+    public string Name => "render";
+
+    public string Description => "300 lit primitives and 1,000 particles at 540 x 960, engine renderer against plain raylib";
+
+    public void Run(BenchReport report)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "SquadRun render benchmark");
+        if (!Raylib.IsWindowReady())
+        {
+            report.Note("no window could be opened: run under a display (xvfb-run -a)");
+            return;
+        }
+        try
+        {
+            Measure(report);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void Measure(BenchReport report)
+    {
+        var log = new DebugLog();
+        var engine = new GameEngine(new EngineOptions { Seed = 5, Log = log });
+        BuildScene(engine);
+        engine.Step(1f / 60f);
+        var builder = new DrawListBuilder();
+        using var renderer = new SceneRenderer(log);
+        using var plain = new PlainRaylibFrame(builder.Build(engine.Scenes.Active), log);
+        report.Note($"instanced particles: {renderer.InstancedParticles}; draws per frame: {plain.MeshCount} meshes + {ParticleCount} particles");
+
+        var engineTimes = new List<double>(Rounds * FramesPerRound);
+        var plainTimes = new List<double>(Rounds * FramesPerRound);
+        long engineBytes = 0;
+        var scene = engine.Scenes.Active;
+
+        Action engineFrame = () =>
+        {
+            Raylib.BeginDrawing();
+            renderer.Draw(builder.Build(scene), Width, Height);
+            Raylib.EndDrawing();
+        };
+        Action plainFrame = plain.Draw;
+
+        for (int i = 0; i < WarmUpFrames; i++)
+        {
+            engineFrame();
+            plainFrame();
+        }
+        var frameTimes = new double[FramesPerRound];
+        for (int round = 0; round < Rounds; round++)
+        {
+            var result = SquadRun.Bench.Measure.Loop(FramesPerRound, i => frameTimes[i] = Timed(engineFrame));
+            engineBytes += result.AllocatedBytes;
+            engineTimes.AddRange(frameTimes);
+            SquadRun.Bench.Measure.Loop(FramesPerRound, i => frameTimes[i] = Timed(plainFrame));
+            plainTimes.AddRange(frameTimes);
+        }
+
+        double engineMean = engineTimes.Average(), plainMean = plainTimes.Average();
+        report.Figure("render-frame-ms-mean", engineMean, "ms");
+        report.Figure("render-frame-ms-p99", Percentile(engineTimes, 0.99), "ms");
+        report.Figure("render-plain-ms-mean", plainMean, "ms");
+        report.Figure("render-plain-ms-p99", Percentile(plainTimes, 0.99), "ms");
+        report.Figure("render-overhead-ratio", engineMean / plainMean, "x");
+        report.Figure("render-alloc-bytes", (double)engineBytes / engineTimes.Count, "B");
+        // The engine's own share on the processor: walking the scene into the draw list.
+        var build = SquadRun.Bench.Measure.Loop(2000, _ => builder.Build(scene));
+        report.Figure("render-draw-list-us", build.MicrosecondsEach, "us");
+    }
+
+    private static double Timed(Action frame)
+    {
+        long start = Stopwatch.GetTimestamp();
+        frame();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    private static double Percentile(List<double> values, double share)
+    {
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(share * sorted.Length) - 1)];
+    }
+
+    private static void BuildScene(GameEngine engine)
+    {
+        var environment = new Node("Environment") { LocalRotation = SquadRun.Engine.Mathematics.Rotations.Euler(50f, -30f, 0f) };
+        environment.AddComponent<DirectionalLight>();
+        environment.AddComponent<AmbientLight>();
+        environment.AddComponent<Atmosphere>();
+        engine.Spawn(environment);
+        var camera = new Node("Camera") { LocalPosition = new Vector3(0f, 9f, -10f), LocalRotation = SquadRun.Engine.Mathematics.Rotations.Euler(30f, 0f, 0f) };
+        camera.AddComponent<CameraMount>();
+        engine.Spawn(camera);
+
+        var shapes = new[] { MeshShape.Box, MeshShape.Sphere, MeshShape.Capsule, MeshShape.Cylinder, MeshShape.Cone };
+        var random = engine.Random;
+        var root = engine.Spawn(new Node("Primitives"));
+        for (int i = 0; i < PrimitiveCount; i++)
+        {
+            var node = new Node("Primitive " + i) { LocalPosition = new Vector3(random.Range(-5f, 5f), random.Range(0.3f, 2f), random.Range(0f, 80f)) };
+            node.AddComponent(new MeshRenderer
+            {
+                Shape = shapes[i % shapes.Length],
+                Size = new Vector3(random.Range(0.4f, 1.2f), random.Range(0.6f, 1.8f), random.Range(0.4f, 1.2f)),
+                Material = new Material("Primitive", new Color(random.Value(), random.Value(), random.Value())),
+            });
+            node.SetParent(root, keepWorldPose: false);
+        }
+        engine.Spawn(new Node("Particles")).AddComponent(new ParticleCloud(engine.Random));
+    }
+
+    /// <summary>1,000 particles in a box above the road, standing in for a particle effect.</summary>
+    private sealed class ParticleCloud(RandomSource random) : Component, IParticleSource
+    {
+        private readonly ParticleDraw[] particles = CreateParticles(random);
+
+        public void AppendParticles(List<ParticleDraw> list)
+        {
+            foreach (var p in particles) list.Add(p);
+        }
+
+        private static ParticleDraw[] CreateParticles(RandomSource random)
+        {
+            var result = new ParticleDraw[ParticleCount];
+            for (int i = 0; i < result.Length; i++)
+                result[i] = new ParticleDraw(new Vector3(random.Range(-5f, 5f), random.Range(0f, 4f), random.Range(2f, 60f)), random.Range(0.05f, 0.2f),
+                    new Color(1f, random.Range(0.4f, 1f), 0.2f));
+            return result;
+        }
+    }
+
+    /// <summary>The same draw list issued by plain raylib calls: fixed transforms and colours, one camera, the same shaders.</summary>
+    private sealed unsafe class PlainRaylibFrame : IDisposable
+    {
+        private readonly PrimitiveMeshes meshes = new();
+        private readonly LitShader meshShader;
+        private readonly LitShader particleShader;
+        private readonly Raylib_cs.Material meshMaterial = Raylib.LoadMaterialDefault();
+        private readonly Raylib_cs.Material particleMaterial = Raylib.LoadMaterialDefault();
+        private readonly Mesh[] drawMeshes;
+        private readonly Matrix4x4[] drawTransforms;
+        private readonly Raylib_cs.Color[] drawColors;
+        private readonly Matrix4x4[] particleTransforms;
+        private readonly Camera3D camera;
+        private readonly SceneLighting lighting;
+
+        public PlainRaylibFrame(DrawList list, DebugLog log)
+        {
+            meshShader = new LitShader("mesh", ShaderSources.MeshVertex, instanced: false, log);
+            particleShader = new LitShader("particle", ShaderSources.InstancedVertex, instanced: true, log);
+            meshMaterial.Shader = meshShader.Shader;
+            particleMaterial.Shader = particleShader.Shader;
+            lighting = list.Lighting;
+            camera = new Camera3D(list.Camera.Position, list.Camera.Target, list.Camera.Up, list.Camera.FieldOfViewY, CameraProjection.Perspective);
+            MeshCount = list.Opaque.Count;
+            drawMeshes = new Mesh[MeshCount];
+            drawTransforms = new Matrix4x4[MeshCount];
+            drawColors = new Raylib_cs.Color[MeshCount];
+            for (int i = 0; i < MeshCount; i++)
+            {
+                var d = list.Opaque[i];
+                drawMeshes[i] = meshes[d.Shape];
+                drawTransforms[i] = meshes.Transform(d.Shape, d.ShapeToWorld);
+                drawColors[i] = d.Color.ToRaylib();
+            }
+            particleTransforms = new Matrix4x4[list.Particles.Count];
+            for (int i = 0; i < particleTransforms.Length; i++)
+            {
+                var p = list.Particles[i];
+                particleTransforms[i] = new Matrix4x4(p.Size, 0, 0, p.Position.X, 0, p.Size, 0, p.Position.Y, 0, 0, p.Size, p.Position.Z, p.Color.R, p.Color.G, p.Color.B, 1f);
+            }
+        }
+
+        public int MeshCount { get; }
+
+        public void Draw()
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(lighting.HorizonColor.ToRaylib());
+            Raylib.DrawRectangleGradientV(0, 0, Width, Height / 4, lighting.ZenithColor.ToRaylib(), lighting.HorizonColor.ToRaylib());
+            Raylib.BeginMode3D(camera);
+            meshShader.SetFrame(lighting, camera.Position);
+            particleShader.SetFrame(lighting, camera.Position);
+            for (int i = 0; i < drawMeshes.Length; i++)
+            {
+                meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = drawColors[i];
+                Raylib.DrawMesh(drawMeshes[i], meshMaterial, drawTransforms[i]);
+            }
+            Raylib.DrawMeshInstanced(meshes[MeshShape.Box], particleMaterial, particleTransforms, particleTransforms.Length);
+            Raylib.EndMode3D();
+            Raylib.EndDrawing();
+        }
+
+        public void Dispose()
+        {
+            Raylib.MemFree(meshMaterial.Maps);
+            Raylib.MemFree(particleMaterial.Maps);
+            meshShader.Dispose();
+            particleShader.Dispose();
+            meshes.Dispose();
+        }
+    }
+}

@@ -1,0 +1,141 @@
+using System.Diagnostics;
+using Raylib_cs;
+using SquadRun.Desktop.Audio;
+using SquadRun.Desktop.Demo;
+using SquadRun.Desktop.Input;
+using SquadRun.Desktop.Rendering;
+using SquadRun.Desktop.Text;
+using SquadRun.Engine.Core;
+using SquadRun.Engine.Platform;
+
+namespace SquadRun.Desktop.Hosting;
+
+/// <summary>
+/// The window and its frame loop: poll input, step the engine by the real frame time, draw the active
+/// scene, then the screen overlay. With --frames the loop ends after that many frames, each stepped by
+/// exactly 1/60 s so that the picture is repeatable, and --screenshot saves the last one.
+/// </summary>
+internal static class DesktopHost
+{
+    /// <summary>The window's title.</summary>
+    public const string Title = "SquadRun";
+
+    /// <summary>raylib's own messages shown on the console: warnings and errors, not its start-up chatter.</summary>
+    public const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
+
+    /// <summary>Opens the window, plays until it closes (or the frames run out) and returns the exit code.</summary>
+    public static int Run(HostOptions options, DebugLog log)
+    {
+        Raylib.SetTraceLogLevel(TraceLevel);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Multisampling) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("SquadRun: the window could not be opened (is a display available? try --headless or xvfb-run)");
+            return 1;
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(60);
+            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            return Loop(options, log);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(HostOptions options, DebugLog log)
+    {
+        using var audio = AudioDevice.Open(log);
+        var engine = GameSetup.Start(options, log);
+        using var renderer = new SceneRenderer(log);
+        using var font = GameFont.Load(AppContext.BaseDirectory, log);
+        var drawLists = new DrawListBuilder();
+        var pointer = new RaylibPointerInput();
+        // The engine's pointer event system takes this sink's place once it exists (see IPointerSink).
+        var steering = SteeringFor(engine);
+        var timer = new FrameTimer();
+        long frame = 0;
+
+        while (!Raylib.WindowShouldClose())
+        {
+            float dt = timer.Next(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
+            if (options.Frames is not null) dt = FrameTimer.NominalSeconds;
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            engine.Screen.Resize(width, height);
+            if (steering is not null) pointer.Poll(steering);
+            engine.Step(dt);
+
+            Raylib.BeginDrawing();
+            renderer.Draw(drawLists.Build(engine.Scenes.Active), width, height);
+            // The UI canvas is drawn here once it exists; the demonstration's texts stand in for it.
+            DemoOverlay.Draw(font, width, height);
+            frame++;
+            bool last = options.Frames is int frames && frame >= frames;
+            if (last && options.ScreenshotPath is not null && !SaveScreenshot(options.ScreenshotPath))
+            {
+                Raylib.EndDrawing();
+                return 1;
+            }
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+        return 0;
+    }
+
+    private static DragSteering? SteeringFor(GameEngine engine)
+    {
+        var squad = engine.Scenes.Active.FindRoot(DemoScene.SquadName);
+        return squad is null ? null : new DragSteering(squad, engine.Screen, DemoScene.HalfRoadWidth - 0.8f);
+    }
+
+    /// <summary>Saves what has been drawn so far this frame, before the buffers swap, as a PNG file.</summary>
+    private static unsafe bool SaveScreenshot(string path)
+    {
+        // raylib batches 2D drawing until the end of the frame: flush it so the picture holds everything.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            int size = 0;
+            // Encoded in memory and written by .NET, so that the file name may hold any characters.
+            byte* png;
+            fixed (byte* type = ".png"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (png is null || size <= 0)
+            {
+                Console.Error.WriteLine("SquadRun: the screenshot could not be encoded");
+                return false;
+            }
+            try
+            {
+                var full = Path.GetFullPath(path);
+                Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+                File.WriteAllBytes(full, new ReadOnlySpan<byte>(png, size));
+            }
+            finally
+            {
+                Raylib.MemFree(png);
+            }
+            return true;
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"SquadRun: the screenshot could not be saved to '{path}': {e.Message}");
+            return false;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            Console.Error.WriteLine($"SquadRun: the screenshot could not be saved to '{path}': {e.Message}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,35 @@
+using SquadRun.Desktop.Demo;
+using SquadRun.Engine.Content;
+using SquadRun.Engine.Core;
+using SquadRun.Engine.Platform;
+using SquadRun.Engine.Storage;
+
+namespace SquadRun.Desktop.Hosting;
+
+/// <summary>Makes the engine the options ask for and loads the first scene; shared by the window and the headless run.</summary>
+internal static class GameSetup
+{
+    /// <summary>The folder under the user's configuration folder that holds preferences by default.</summary>
+    public const string DataFolderName = "SquadRun";
+
+    /// <summary>An engine with the options' seed and preference folder, logging to <paramref name="log"/>, with the first scene loaded.</summary>
+    public static GameEngine Start(HostOptions options, DebugLog log)
+    {
+        var dataDirectory = options.DataDirectory
+            ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), DataFolderName);
+        var engine = new GameEngine(new EngineOptions
+        {
+            Platform = RuntimePlatform.Desktop,
+            Seed = options.Seed ?? Environment.TickCount,
+            Log = log,
+            Preferences = new PreferenceStore(dataDirectory, log),
+            Resources = new ResourceLibrary(AppContext.BaseDirectory),
+        });
+        engine.Screen.Resize(options.Width, options.Height);
+        // The demonstration scene stands in until the game's scenes are in the build list; then this
+        // becomes the content's scene registration, and index 0 its first scene.
+        engine.Scenes.Add(DemoScene.Definition);
+        engine.Scenes.LoadNow(0);
+        return engine;
+    }
+}

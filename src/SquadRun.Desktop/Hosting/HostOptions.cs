@@ -1,0 +1,41 @@
+namespace SquadRun.Desktop.Hosting;
+
+/// <summary>What the command line asked for; see <see cref="HostOptionsParser"/> for the options.</summary>
+internal sealed record HostOptions
+{
+    /// <summary>Window width when none is given.</summary>
+    public const int DefaultWidth = 540;
+
+    /// <summary>Window height when none is given.</summary>
+    public const int DefaultHeight = 960;
+
+    /// <summary>Where preferences live; null for the user's configuration folder.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Window width in pixels.</summary>
+    public int Width { get; init; } = DefaultWidth;
+
+    /// <summary>Window height in pixels.</summary>
+    public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>Borderless full screen on the current monitor.</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Seed of the engine's random numbers; null picks one from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Run this many frames, then exit; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save the last of <see cref="Frames"/> frames as a PNG here.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Run the simulation without a window.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Ask for 4× multisampling (off by default: the hint can fail on virtual machines).</summary>
+    public bool Multisampling { get; init; }
+
+    /// <summary>Print the usage and exit.</summary>
+    public bool ShowHelp { get; init; }
+}

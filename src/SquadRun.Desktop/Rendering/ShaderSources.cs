@@ -1,0 +1,93 @@
+namespace SquadRun.Desktop.Rendering;
+
+/// <summary>
+/// The GLSL 330 programs of the renderer: one for meshes, one for instanced particle cubes. Both light a
+/// surface with one directional light, a sky/ground ambient blend and a soft highlight, add the
+/// material's emission, and fade toward the horizon colour with distance.
+/// </summary>
+internal static class ShaderSources
+{
+    /// <summary>Mesh vertices: world position and normal from raylib's model and normal matrices.</summary>
+    public const string MeshVertex =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 worldPosition;
+        out vec3 worldNormal;
+        out vec4 instanceColor;
+        void main()
+        {
+            worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            worldNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            instanceColor = vec4(1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Instanced vertices. Each instance's colour rides in the bottom row of its transform, which an
+    /// affine transform does not use, so no second per-instance buffer is needed.
+    /// </summary>
+    public const string InstancedVertex =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 worldPosition;
+        out vec3 worldNormal;
+        out vec4 instanceColor;
+        void main()
+        {
+            mat4 model = instanceTransform;
+            instanceColor = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            model[3][3] = 1.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            worldPosition = world.xyz;
+            worldNormal = mat3(model) * vertexNormal;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    /// <summary>The lit, fogged surface shared by both programs.</summary>
+    public const string LitFragment =
+        """
+        #version 330
+        in vec3 worldPosition;
+        in vec3 worldNormal;
+        in vec4 instanceColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 eyePosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = colDiffuse * instanceColor;
+            vec3 n = normalize(worldNormal);
+            vec3 toLight = -normalize(lightDirection);
+            vec3 toEye = eyePosition - worldPosition;
+            float distance = length(toEye);
+            toEye /= max(distance, 1e-4);
+            float diffuse = max(dot(n, toLight), 0.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            float highlight = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 24.0) * 0.22 * step(0.0, dot(n, toLight));
+            vec3 lit = base.rgb * (ambient + lightColor * diffuse) + lightColor * highlight + emission;
+            float fog = clamp((distance - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            finalColor = vec4(mix(lit, fogColor, fog * fog * (3.0 - 2.0 * fog)), base.a);
+        }
+        """;
+}

@@ -1,0 +1,200 @@
+using System.Numerics;
+using SquadRun.Desktop.Rendering;
+using SquadRun.Engine.Core;
+using SquadRun.Engine.Mathematics;
+using SquadRun.Engine.Rendering;
+
+namespace SquadRun.Desktop.Tests.Rendering;
+
+public class DrawListBuilderTests
+{
+    private readonly GameEngine engine = new();
+    private readonly DrawListBuilder builder = new();
+
+    [Fact]
+    public void OnlyEnabledRenderersOnActiveNodesAreDrawn()
+    {
+        var shown = Spawn("Shown", MeshShape.Box, Vector3.Zero);
+        var hiddenParent = engine.Spawn(new Node("Hidden parent"));
+        var underHidden = Renderer("Under hidden", MeshShape.Sphere, Vector3.Zero);
+        underHidden.Node.SetParent(hiddenParent, keepWorldPose: false);
+        hiddenParent.SetActive(false);
+        Spawn("Disabled", MeshShape.Cone, Vector3.Zero).Enabled = false;
+        var destroyed = Spawn("Destroyed", MeshShape.Plane, Vector3.Zero);
+        engine.DestroyImmediate(destroyed);
+
+        var list = Build();
+
+        var draw = Assert.Single(list.Opaque);
+        Assert.Equal(MeshShape.Box, draw.Shape);
+        Assert.Equal(shown.ShapeToWorld, draw.ShapeToWorld);
+    }
+
+    [Fact]
+    public void MaterialGivesColourAndEmissionAndNoMaterialIsWhite()
+    {
+        var material = new Material("Glow", Color.Yellow);
+        material.SetColor(Material.EmissionColor, new Color(0.5f, 0.4f, 0f));
+        Spawn("Lit", MeshShape.Box, Vector3.Zero).Material = material;
+        Spawn("Plain", MeshShape.Box, Vector3.Zero);
+
+        var list = Build();
+
+        Assert.Equal((Color.Yellow, new Color(0.5f, 0.4f, 0f)), (list.Opaque[0].Color, list.Opaque[0].Emission));
+        Assert.Equal((Color.White, Color.Black), (list.Opaque[1].Color, list.Opaque[1].Emission));
+    }
+
+    [Theory]
+    [InlineData(0.6f, 2f, 0.6f)]   // a tall capsule: a body between two round caps
+    [InlineData(1f, 1f, 1f)]       // as tall as wide: only the caps, which make a sphere
+    public void CapsuleIsACylinderBetweenTwoCapsThatSpanItsHeight(float width, float height, float depth)
+    {
+        var capsule = Spawn("Capsule", MeshShape.Capsule, new Vector3(0f, 5f, 0f));
+        capsule.Size = new Vector3(width, height, depth);
+        capsule.Offset = new Vector3(0f, 1f, 0f);
+
+        var parts = Build().Opaque;
+
+        float bottom = float.MaxValue, top = float.MinValue;
+        foreach (var part in parts)
+        {
+            bottom = MathF.Min(bottom, Vector3.Transform(new Vector3(0f, -0.5f, 0f), part.ShapeToWorld).Y);
+            top = MathF.Max(top, Vector3.Transform(new Vector3(0f, 0.5f, 0f), part.ShapeToWorld).Y);
+            var caps = part.Shape == MeshShape.Sphere;
+            Assert.True(caps || part.Shape == MeshShape.Cylinder);
+            // The caps are as tall as they are wide, so they stay round.
+            if (caps) Assert.Equal(MathF.Min(width, depth), Vector3.Distance(Vector3.Transform(new Vector3(0f, -0.5f, 0f), part.ShapeToWorld), Vector3.Transform(new Vector3(0f, 0.5f, 0f), part.ShapeToWorld)), 4);
+        }
+        Assert.Equal(height > width ? 3 : 2, parts.Count);
+        Assert.Equal(6f - height / 2f, bottom, 4);
+        Assert.Equal(6f + height / 2f, top, 4);
+    }
+
+    [Fact]
+    public void SeeThroughShapesAreDrawnApartFarthestFirst()
+    {
+        SpawnCamera(Vector3.Zero);
+        var glass = new Material("Glass", Color.White.WithAlpha(0.5f));
+        Spawn("Near", MeshShape.Box, new Vector3(0f, 0f, 3f)).Material = glass;
+        Spawn("Far", MeshShape.Box, new Vector3(0f, 0f, 30f)).Material = glass;
+        Spawn("Middle", MeshShape.Box, new Vector3(0f, 0f, 10f)).Material = glass;
+        Spawn("Solid", MeshShape.Box, new Vector3(0f, 0f, 20f));
+
+        var list = Build();
+
+        Assert.Single(list.Opaque);
+        Assert.Equal([30f, 10f, 3f], list.Transparent.Select(d => d.ShapeToWorld.Translation.Z));
+    }
+
+    [Fact]
+    public void TheFirstEnabledLightAtmosphereVolumeAndCameraAreUsed()
+    {
+        var disabledSun = engine.Spawn(new Node("Off")).AddComponent(new DirectionalLight { Intensity = 5f });
+        disabledSun.Enabled = false;
+        engine.Spawn(new Node("Sun") { LocalRotation = Rotations.Euler(90f, 0f, 0f) }).AddComponent(new DirectionalLight { Color = Color.Red, Intensity = 0.5f });
+        engine.Spawn(new Node("Second sun")).AddComponent(new DirectionalLight { Color = Color.Blue });
+        var environment = engine.Spawn(new Node("Environment"));
+        environment.AddComponent(new AmbientLight { Color = Color.White, GroundColor = Color.Green, Intensity = 0.5f });
+        environment.AddComponent(new Atmosphere { HorizonColor = Color.Yellow, FogStart = 10f, FogEnd = 20f });
+        var volume = environment.AddComponent(new PostProcessVolume());
+        volume.Profile.VignetteIntensity = 0.6f;
+        engine.Spawn(new Node("Other volume")).AddComponent(new PostProcessVolume()).Profile.VignetteIntensity = 0.1f;
+        SpawnCamera(new Vector3(1f, 2f, 3f));
+        SpawnCamera(new Vector3(9f, 9f, 9f));
+
+        var list = Build();
+
+        var lighting = list.Lighting;
+        Assert.True(Vector3.Distance(-Vector3.UnitY, lighting.LightDirection) < 1e-4f);
+        Assert.Equal(Color.Red * 0.5f, lighting.LightColor);
+        Assert.Equal((Color.White * 0.5f, Color.Green * 0.5f), (lighting.AmbientSky, lighting.AmbientGround));
+        Assert.Equal((Color.Yellow, 10f, 20f), (lighting.HorizonColor, lighting.FogStart, lighting.FogEnd));
+        Assert.Equal(0.6f, lighting.VignetteIntensity);
+        Assert.True(list.HasCamera);
+        Assert.Equal(new Vector3(1f, 2f, 3f), list.Camera.Position);
+    }
+
+    [Fact]
+    public void ASceneWithoutLightsGetsTheDefaultLightingAndNoCamera()
+    {
+        Spawn("Box", MeshShape.Box, Vector3.Zero);
+
+        var list = Build();
+
+        Assert.False(list.HasCamera);
+        Assert.Equal(SceneLighting.Default.LightDirection, list.Lighting.LightDirection);
+        Assert.Equal(0f, list.Lighting.VignetteIntensity);
+    }
+
+    [Fact]
+    public void BlobShadowLiesOnTheGroundUnderTheShapeAndFadesWithHeight()
+    {
+        var standing = Spawn("Standing", MeshShape.Box, new Vector3(2f, 0.5f, 7f));
+        standing.Size = new Vector3(1f, 1f, 2f);
+        standing.CastsBlobShadow = true;
+        var jumping = Spawn("Jumping", MeshShape.Box, new Vector3(-2f, 2f, 7f));
+        jumping.CastsBlobShadow = true;
+        Spawn("Flying", MeshShape.Box, new Vector3(0f, 10f, 7f)).CastsBlobShadow = true;
+        Spawn("No shadow", MeshShape.Box, Vector3.Zero);
+
+        var shadows = Build().Shadows;
+
+        Assert.Equal(2, shadows.Count);
+        Assert.Equal(new Vector3(2f, DrawListBuilder.GroundHeight + DrawListBuilder.ShadowLift, 7f), shadows[0].Center);
+        Assert.Equal(DrawListBuilder.ShadowDarkness, shadows[0].Darkness, 4);
+        Assert.True(shadows[0].Radius >= 1f, "the shadow covers the shape's longer side");
+        Assert.InRange(shadows[1].Darkness, 0.01f, DrawListBuilder.ShadowDarkness * 0.9f);
+    }
+
+    [Fact]
+    public void ParticlesOfActiveSourcesAreCollected()
+    {
+        engine.Spawn(new Node("Fountain")).AddComponent(new FixedParticles(3));
+        var hidden = engine.Spawn(new Node("Hidden fountain"));
+        hidden.AddComponent(new FixedParticles(5));
+        hidden.SetActive(false);
+
+        Assert.Equal(3, Build().Particles.Count);
+    }
+
+    [Fact]
+    public void ASteadyFrameAllocatesNothing()
+    {
+        SpawnCamera(Vector3.Zero);
+        for (int i = 0; i < 50; i++)
+        {
+            var r = Spawn("Shape " + i, (MeshShape)(i % 6), new Vector3(i % 5, 0f, i));
+            r.CastsBlobShadow = true;
+            if (i % 7 == 0) r.Material = new Material("Glass", Color.White.WithAlpha(0.5f));
+        }
+        engine.Spawn(new Node("Fountain")).AddComponent(new FixedParticles(20));
+        Build();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) Build();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private DrawList Build() => builder.Build(engine.Scenes.Active);
+
+    private MeshRenderer Spawn(string name, MeshShape shape, Vector3 position)
+    {
+        var renderer = Renderer(name, shape, position);
+        engine.Spawn(renderer.Node);
+        return renderer;
+    }
+
+    private static MeshRenderer Renderer(string name, MeshShape shape, Vector3 position) =>
+        new Node(name) { LocalPosition = position }.AddComponent(new MeshRenderer { Shape = shape });
+
+    private void SpawnCamera(Vector3 position) => engine.Spawn(new Node("Camera") { LocalPosition = position }).AddComponent<CameraMount>();
+
+    private sealed class FixedParticles(int count) : Component, IParticleSource
+    {
+        public void AppendParticles(List<ParticleDraw> particles)
+        {
+            for (int i = 0; i < count; i++) particles.Add(new ParticleDraw(new Vector3(i, 1f, 0f), 0.1f, Color.White));
+        }
+    }
+}
