@@ -6,7 +6,7 @@ namespace SquadRun.Content.Levels;
 /// <code>
 /// {
 ///   "startPlayer": "pistol",          // the member the squad starts with: "players/" + this name
-///   "endParticles": ["confetti"],     // effects played in this order on a win; may be empty
+///   "endParticles": ["confetti"],     // effects played in this order on a win, named as in LevelEffects; may be empty
 ///   "road": { "length": 120 }         // the road ahead, see <see cref="LevelRoad"/>
 /// }
 /// </code>

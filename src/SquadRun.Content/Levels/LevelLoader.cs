@@ -1,4 +1,5 @@
 using System.Text.Json;
+using SquadRun.Content.Effects;
 using SquadRun.Engine.Content;
 using SquadRun.Engine.Core;
 using SquadRun.Game.State;
@@ -8,7 +9,7 @@ namespace SquadRun.Content.Levels;
 /// <summary>
 /// Turns level files (see <see cref="LevelFile"/> for the format) into level templates: a root node
 /// named after the file with a <see cref="LevelContainer"/>, and under it the end-effects node with
-/// one child per named effect. Every fault of a file is a <see cref="LevelFileException"/>.
+/// one child per named effect (see <see cref="LevelEffects"/>). Every fault of a file is a <see cref="LevelFileException"/>.
 /// </summary>
 public static class LevelLoader
 {
@@ -41,6 +42,17 @@ public static class LevelLoader
             var file = resources.ResolveDataFile(Folder + "/" + name, Extension);
             return file is not null && File.Exists(file) ? BuildTemplate(Load(file), name) : null;
         });
+
+    /// <summary>
+    /// The number of level files under the content root's "levels" folder counted from "level-0" up to the
+    /// first index without a file (0 without a content root). The level cycle's count is one less.
+    /// </summary>
+    public static int CountFiles(ResourceLibrary resources)
+    {
+        int count = 0;
+        while (resources.ResolveDataFile(Folder + "/level-" + count.ToString(System.Globalization.CultureInfo.InvariantCulture), Extension) is { } file && File.Exists(file)) count++;
+        return count;
+    }
 
     /// <summary>Reads and checks the level file <paramref name="file"/>.</summary>
     public static LevelFile Load(string file)
@@ -82,7 +94,7 @@ public static class LevelLoader
         var root = new Node(name);
         var endParticles = new Node(EndParticlesNode);
         endParticles.SetParent(root);
-        foreach (var effect in level.EndParticles) new Node(effect).SetParent(endParticles);
+        foreach (var effect in level.EndParticles) LevelEffects.Build(effect, level.Road.Length).SetParent(endParticles, keepWorldPose: false);
         root.AddComponent(new LevelContainer { startPlayer = level.StartPlayer, endParticles = endParticles });
         return root;
     }
@@ -97,6 +109,11 @@ public static class LevelLoader
         int i = 0;
         foreach (var effect in effects.EnumerateArray())
             endParticles.Add(reader.Name(effect, LevelJsonReader.Index("endParticles", i++)));
+        for (i = 0; i < endParticles.Count; i++)
+        {
+            if (!LevelEffects.Exists(endParticles[i]))
+                throw reader.Fault(LevelJsonReader.Index("endParticles", i), $"names no effect (the effects are {string.Join(", ", LevelEffects.Names)}), not \"{endParticles[i]}\"");
+        }
 
         var road = reader.Field(root, "", "road");
         reader.RequireObject(road, "road", "length");

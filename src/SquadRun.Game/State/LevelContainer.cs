@@ -1,4 +1,5 @@
 using SquadRun.Engine.Core;
+using SquadRun.Engine.Particles;
 
 namespace SquadRun.Game.State;
 
@@ -8,7 +9,7 @@ public sealed class LevelContainer : Component
     /// <summary>Name of the squad member model the squad starts with, loaded from "players/" + this name.</summary>
     public string startPlayer = "";
 
-    /// <summary>Node whose direct children each carry an effect, played in child order on a win.</summary>
+    /// <summary>Node whose direct children each carry a particle effect, played in child order on a win.</summary>
     public Node? endParticles;
 
     protected override void OnFirstRun() => LevelManager.instance!.endGameEvent.AddListener(EndGame);
@@ -17,13 +18,7 @@ public sealed class LevelContainer : Component
     public void EndGame(bool success)
     {
         if (!success || endParticles.IsEmpty()) return;
-        var effects = new List<IEndEffect>();
         for (int i = 0; i < endParticles!.ChildCount; i++)
-        {
-            // Depth first from the direct child: its own effect, then the nested ones in tree order.
-            effects.Clear();
-            endParticles.GetChild(i).GetComponentsInChildren(effects);
-            foreach (var effect in effects) effect.Play();
-        }
+            endParticles.GetChild(i).GetComponent<ParticleEffect>()?.Play(withChildren: true);
     }
 }

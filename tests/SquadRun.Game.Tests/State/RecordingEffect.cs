@@ -1,13 +1,14 @@
-using SquadRun.Engine.Core;
-using SquadRun.Game.State;
+using SquadRun.Engine.Audio;
+using SquadRun.Engine.Particles;
 
 namespace SquadRun.Game.Tests.State;
 
-/// <summary>An end effect that reports its label when played; copies of the level report to the same place.</summary>
-internal sealed class RecordingEffect : Component, IEndEffect
+/// <summary>A particle effect that sounds its label when it starts, so a recording audio backend shows which effects played, in order.</summary>
+internal static class RecordingEffect
 {
-    public string label = "";
-    public Action<string> played = _ => { };
-
-    public void Play() => played(label);
+    public static ParticleEffect Labelled(string label) => new()
+    {
+        Sound = new AudioClip(label, new float[64], 8000),
+        Bursts = [new ParticleBurst(0f, 3)],
+    };
 }

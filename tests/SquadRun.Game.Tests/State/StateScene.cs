@@ -4,6 +4,7 @@ using SquadRun.Engine.Core;
 using SquadRun.Engine.Platform;
 using SquadRun.Engine.Storage;
 using SquadRun.Game.State;
+using SquadRun.Game.Tests.Services;
 
 namespace SquadRun.Game.Tests.State;
 
@@ -39,8 +40,10 @@ public abstract class StateScene : IDisposable
     /// <summary>The level count the next load of the scene gives its level manager.</summary>
     protected int LevelCount { get; set; } = 4;
 
+    private readonly RecordingAudio audio = new();
+
     /// <summary>Every end effect played, by label, in order.</summary>
-    protected List<string> PlayedEffects { get; } = [];
+    protected List<string> PlayedEffects => audio.Played;
 
     protected RecordingAnalytics Analytics { get; } = new();
 
@@ -67,6 +70,7 @@ public abstract class StateScene : IDisposable
             Resources = resources,
             Analytics = Analytics,
         });
+        Engine.Audio.AttachBackend(audio);
         Engine.Scenes.Add(new SceneDefinition("Main", BuildScene));
         Engine.Scenes.Add(new SceneDefinition("Other", _ => { }));
         Engine.Scenes.LoadNow(0);
@@ -122,7 +126,7 @@ public abstract class StateScene : IDisposable
         return child;
     }
 
-    private void AddEffect(Node node, string label) => node.AddComponent(new RecordingEffect { label = label, played = PlayedEffects.Add });
+    private static void AddEffect(Node node, string label) => node.AddComponent(RecordingEffect.Labelled(label));
 
     private static void ResetInstances()
     {

@@ -1,0 +1,123 @@
+using System.Numerics;
+using SquadRun.Engine.Core;
+using SquadRun.Engine.Mathematics;
+using SquadRun.Engine.Particles;
+using SquadRun.Engine.Rendering;
+
+namespace SquadRun.Content.Effects;
+
+/// <summary>
+/// The effects a level file can name for its win, each built as a node tree whose root carries an
+/// effect and whose nested effects play with it: "confetti" (two cannons firing coloured paper over the
+/// end of the road) and "fireworks" (shells bursting high above and beyond it, one after another).
+/// </summary>
+public static class LevelEffects
+{
+    /// <summary>The confetti cannons at the end of the road.</summary>
+    public const string Confetti = "confetti";
+
+    /// <summary>Fireworks beyond the end of the road.</summary>
+    public const string Fireworks = "fireworks";
+
+    /// <summary>Every name a level file may use.</summary>
+    public static readonly IReadOnlyList<string> Names = [Confetti, Fireworks];
+
+    private static readonly Color[] PaperColors = [new(1f, 0.3f, 0.55f), new(1f, 0.85f, 0.2f), new(0.25f, 0.8f, 1f)];
+    private static readonly Color[] ShellColors = [new(1f, 0.8f, 0.3f), new(0.45f, 1f, 0.5f), new(1f, 0.4f, 0.9f)];
+
+    /// <summary>True when <paramref name="name"/> is an effect a level may name.</summary>
+    public static bool Exists(string name)
+    {
+        foreach (var known in Names)
+            if (known == name) return true;
+        return false;
+    }
+
+    /// <summary>The effect named <paramref name="name"/> for a road of <paramref name="roadLength"/>, as a detached node tree named after it.</summary>
+    public static Node Build(string name, float roadLength) => name switch
+    {
+        Confetti => BuildConfetti(roadLength),
+        Fireworks => BuildFireworks(roadLength),
+        _ => throw new ArgumentException($"No level effect is named '{name}'.", nameof(name)),
+    };
+
+    private static Node BuildConfetti(float roadLength)
+    {
+        // The root puffs glitter straight up; the cannons beside the road aim up and inward.
+        var root = new Node(Confetti) { LocalPosition = new Vector3(0f, 0f, roadLength), LocalRotation = Rotations.Euler(-90f, 0f, 0f) };
+        root.AddComponent(Glitter());
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var cannon = new Node(side < 0 ? "Left cannon" : "Right cannon");
+            cannon.SetParent(root, keepWorldPose: false);
+            cannon.Position = new Vector3(side * 3.5f, 0f, roadLength);
+            cannon.Rotation = Rotations.LookRotation(new Vector3(-side * 0.35f, 1f, 0.2f), Vector3.UnitZ);
+            foreach (var color in PaperColors)
+            {
+                var paper = new Node("Paper");
+                paper.SetParent(cannon, keepWorldPose: false);
+                paper.AddComponent(Paper(color));
+            }
+        }
+        return root;
+    }
+
+    private static ParticleEffect Glitter() => new()
+    {
+        Duration = 1.5f,
+        MaxParticles = 60,
+        Bursts = [new ParticleBurst(0f, 40)],
+        Shape = EmissionShape.Cone(30f, 0.5f),
+        Lifetime = new ParticleRange(1f, 1.6f),
+        StartSpeed = new ParticleRange(5f, 9f),
+        StartSize = new ParticleRange(0.06f, 0.12f),
+        GravityModifier = 0.5f,
+        ColorOverLifetime = new ParticleGradient(Color.White, new Color(1f, 0.95f, 0.6f), 0.5f, new Color(1f, 0.9f, 0.5f, 0f)),
+        SimulationSpace = ParticleSpace.World,
+    };
+
+    private static ParticleEffect Paper(Color color) => new()
+    {
+        Duration = 2f,
+        MaxParticles = 60,
+        Bursts = [new ParticleBurst(0f, 30), new ParticleBurst(0.25f, 15)],
+        Shape = EmissionShape.Cone(18f, 0.3f),
+        Lifetime = new ParticleRange(2f, 3f),
+        StartSpeed = new ParticleRange(9f, 14f),
+        StartSize = new ParticleRange(0.15f, 0.26f),
+        GravityModifier = 0.45f,
+        SizeOverLifetime = new ParticleCurve(1f, 0.6f),
+        ColorOverLifetime = new ParticleGradient(color, color, 0.8f, color with { A = 0f }),
+        SimulationSpace = ParticleSpace.World,
+    };
+
+    private static Node BuildFireworks(float roadLength)
+    {
+        // Each shell is a sphere of sparks, the nested ones bursting a little later and farther out.
+        var root = new Node(Fireworks) { LocalPosition = new Vector3(0f, 14f, roadLength + 14f) };
+        root.AddComponent(Shell(ShellColors[0], 0f));
+        for (int i = 1; i < ShellColors.Length; i++)
+        {
+            var shell = new Node("Shell " + i);
+            shell.SetParent(root, keepWorldPose: false);
+            shell.LocalPosition = new Vector3(i == 1 ? -6f : 6f, i * 2f, i * 3f);
+            shell.AddComponent(Shell(ShellColors[i], i * 0.45f));
+        }
+        return root;
+    }
+
+    private static ParticleEffect Shell(Color color, float delay) => new()
+    {
+        Duration = delay + 1.8f,
+        MaxParticles = 90,
+        Bursts = [new ParticleBurst(delay, 80)],
+        Shape = EmissionShape.Sphere(0.3f),
+        Lifetime = new ParticleRange(1f, 1.6f),
+        StartSpeed = new ParticleRange(5f, 7f),
+        StartSize = new ParticleRange(0.14f, 0.22f),
+        GravityModifier = 0.25f,
+        SizeOverLifetime = new ParticleCurve(1f, 0.2f),
+        ColorOverLifetime = new ParticleGradient(Color.White, color, 0.2f, color with { A = 0f }),
+        SimulationSpace = ParticleSpace.World,
+    };
+}

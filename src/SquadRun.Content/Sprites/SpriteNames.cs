@@ -1,0 +1,44 @@
+namespace SquadRun.Content.Sprites;
+
+/// <summary>The names of the sprites drawn at start-up; each is an asset at "sprites/" + its name.</summary>
+public static class SpriteNames
+{
+    /// <summary>The resource folder of the sprites.</summary>
+    public const string Folder = "sprites";
+
+    /// <summary>The settings gear.</summary>
+    public const string Settings = "settings";
+
+    /// <summary>A speaker with sound waves.</summary>
+    public const string SoundOn = "sound-on";
+
+    /// <summary>A speaker with a cross.</summary>
+    public const string SoundOff = "sound-off";
+
+    /// <summary>A phone shaking.</summary>
+    public const string VibrationOn = "vibration-on";
+
+    /// <summary>A phone struck through.</summary>
+    public const string VibrationOff = "vibration-off";
+
+    /// <summary>The tutorial's hand pointer, its fingertip at the top.</summary>
+    public const string Hand = "hand";
+
+    /// <summary>A gold coin, beside the money.</summary>
+    public const string Coin = "coin";
+
+    /// <summary>A white disc, behind round buttons.</summary>
+    public const string Circle = "circle";
+
+    /// <summary>A white pill of 320 × 110, the wide buttons.</summary>
+    public const string Button = "button";
+
+    /// <summary>A white pill of 300 × 84, behind the level number.</summary>
+    public const string LevelPlate = "level-plate";
+
+    /// <summary>A white pill of 200 × 64, behind the money.</summary>
+    public const string MoneyPlate = "money-plate";
+
+    /// <summary>The resource path of sprite <paramref name="name"/>.</summary>
+    public static string PathOf(string name) => Folder + "/" + name;
+}

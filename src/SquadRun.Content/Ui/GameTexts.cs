@@ -1,0 +1,34 @@
+using SquadRun.Game.Ui;
+
+namespace SquadRun.Content.Ui;
+
+/// <summary>
+/// Every text the game shows beyond digits and ASCII, in one place, so that the host can bake each of
+/// their characters into the font (raylib bakes only the characters it is given).
+/// </summary>
+public static class GameTexts
+{
+    /// <summary>Before the level number ("关卡 3"); its last character is a space.</summary>
+    public const string LevelPrefix = MainPanel.LevelPrefix;
+
+    /// <summary>The start button.</summary>
+    public const string Start = "开始";
+
+    /// <summary>The title of a won level.</summary>
+    public const string SuccessTitle = "过关成功";
+
+    /// <summary>The button after a won level.</summary>
+    public const string NextLevel = "下一关";
+
+    /// <summary>The title of a lost level.</summary>
+    public const string FailTitle = "挑战失败";
+
+    /// <summary>The button after a lost level.</summary>
+    public const string Retry = "再试一次";
+
+    /// <summary>The hint of the tutorial's drag lesson.</summary>
+    public const string DragHint = "拖动移动";
+
+    /// <summary>All of the texts above.</summary>
+    public static readonly IReadOnlyList<string> All = [LevelPrefix, Start, SuccessTitle, NextLevel, FailTitle, Retry, DragHint];
+}

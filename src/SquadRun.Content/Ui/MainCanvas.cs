@@ -1,0 +1,146 @@
+using System.Numerics;
+using SquadRun.Content.Sprites;
+using SquadRun.Engine.Content;
+using SquadRun.Engine.Core;
+using SquadRun.Engine.Rendering;
+using SquadRun.Engine.Ui;
+using SquadRun.Game.Ui;
+
+namespace SquadRun.Content.Ui;
+
+/// <summary>
+/// The screen canvas of the main scene, laid out for a 540 × 960 portrait window and anchored to the
+/// edges and the centre so that it follows resizes: the main panel (level plate at the top, money at
+/// the top left, the settings widget at the top right, the start button near the bottom), the in-game
+/// panel (the level plate) and the end panel (a dimmed screen with a success and a failure variant,
+/// each a title and a restart button). The UI manager sits on the canvas's own rectangle.
+/// </summary>
+public static class MainCanvas
+{
+    /// <summary>Name of the canvas's root node.</summary>
+    public const string NodeName = "Canvas";
+
+    private static readonly Color Plate = new(0.08f, 0.1f, 0.18f, 0.55f);
+    private static readonly Color Go = new(0.22f, 0.78f, 0.36f);
+    private static readonly Color Again = new(0.98f, 0.56f, 0.16f);
+    private static readonly Color Gold = new(1f, 0.84f, 0.22f);
+    private static readonly Color Warning = new(1f, 0.38f, 0.32f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+
+    /// <summary>Builds the canvas as a detached tree, its pictures taken from the sprites registered in <paramref name="resources"/>.</summary>
+    public static Node Build(ResourceLibrary resources)
+    {
+        var sprites = new SpriteSet(resources);
+        var root = new Node(NodeName);
+        root.AddComponent(new RectNode());
+        root.AddComponent(new Canvas());
+        var ui = root.AddComponent(new UIManager());
+        ui.mainPanel = BuildMainPanel(root, sprites);
+        ui.gamePanel = BuildGamePanel(root, sprites);
+        ui.endPanel = BuildEndPanel(root, sprites);
+        return root;
+    }
+
+    private static T Panel<T>(Node root, string name, T panel) where T : Panel
+    {
+        var rect = UiBuild.Stretch(root, name);
+        rect.Node.AddComponent(new FadeGroup());
+        return rect.Node.AddComponent(panel);
+    }
+
+    private static MainPanel BuildMainPanel(Node root, SpriteSet sprites)
+    {
+        var panel = Panel(root, "Main panel", new MainPanel());
+        var node = panel.Node;
+        panel.levelText = LevelPlate(node, sprites);
+
+        var money = UiBuild.Rect(node, "Money", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(200, 64), new Vector2(20, -24));
+        UiBuild.Image(money, sprites[SpriteNames.MoneyPlate], Plate);
+        UiBuild.Image(UiBuild.Rect(money.Node, "Coin", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(48, 48), new Vector2(8, 0)), sprites[SpriteNames.Coin], Color.White);
+        var amount = UiBuild.Rect(money.Node, "Amount", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(130, 56), new Vector2(64, 0));
+        panel.moneyText = UiBuild.Text(amount, "0", 40, Color.White, TextAlignment.MiddleLeft);
+
+        var start = UiBuild.Rect(node, "Start button", new Vector2(0.5f, 0f), new Vector2(320, 110), new Vector2(0, 230));
+        var (_, label) = UiBuild.Button(start, sprites[SpriteNames.Button], Go, GameTexts.Start, 60, panel.OnPressStart);
+        label.Node.AddComponent(new BlinkText());
+
+        BuildSettings(node, sprites);
+        return panel;
+    }
+
+    private static UiText LevelPlate(Node panel, SpriteSet sprites)
+    {
+        var plate = UiBuild.Rect(panel, "Level plate", Top, new Vector2(0.5f, 1f), new Vector2(300, 84), new Vector2(0, -110));
+        UiBuild.Image(plate, sprites[SpriteNames.LevelPlate], Plate);
+        return UiBuild.Text(UiBuild.Stretch(plate.Node, "Level"), GameTexts.LevelPrefix, 52, Color.White);
+    }
+
+    // The toggles come before the settings button among its siblings, so they fold in beneath it.
+    private static void BuildSettings(Node panel, SpriteSet sprites)
+    {
+        var widget = UiBuild.Rect(panel, "Settings", Vector2.One, Vector2.One, new Vector2(100, 340), new Vector2(-20, -20));
+        var settings = new SettingsPanel
+        {
+            soundSprites = new SettingsSprite { on = sprites[SpriteNames.SoundOn], off = sprites[SpriteNames.SoundOff] },
+            vibrationSprites = new SettingsSprite { on = sprites[SpriteNames.VibrationOn], off = sprites[SpriteNames.VibrationOff] },
+        };
+        (settings.soundButton, settings.soundImg) = Toggle(widget.Node, "Sound", -160, sprites, settings.soundSprites.on, settings.OnPressSoundButton);
+        (settings.vibrationButton, settings.vibrationImg) = Toggle(widget.Node, "Vibration", -270, sprites, settings.vibrationSprites.on, settings.OnPressVibrationButton);
+
+        var button = UiBuild.Rect(widget.Node, "Settings button", Top, new Vector2(96, 96), new Vector2(0, -50));
+        button.Node.AddComponent(new NonDrawingGraphic());
+        UiBuild.WireClick(button.Node.AddComponent(new UiButton()), settings.OnPressSettingsButton);
+        UiBuild.Image(UiBuild.Stretch(button.Node, "Backdrop"), sprites[SpriteNames.Circle], Plate);
+        var icon = UiBuild.Rect(button.Node, "Icon", Middle, new Vector2(64, 64), Vector2.Zero);
+        UiBuild.Image(icon, sprites[SpriteNames.Settings], Color.White);
+        settings.settingsButton = button;
+        settings.settingsIcon = icon;
+        widget.Node.AddComponent(settings);
+    }
+
+    private static (RectNode Button, UiImage Icon) Toggle(Node widget, string name, float y, SpriteSet sprites, Sprite? icon, Action onClick)
+    {
+        var rect = UiBuild.Rect(widget, name + " button", Top, new Vector2(84, 84), new Vector2(0, y));
+        UiBuild.Image(rect, sprites[SpriteNames.Circle], Plate, catchesPointers: true);
+        UiBuild.WireClick(rect.Node.AddComponent(new UiButton()), onClick);
+        var image = UiBuild.Image(UiBuild.Rect(rect.Node, "Icon", Middle, new Vector2(56, 56), Vector2.Zero), icon, Color.White);
+        return (rect, image);
+    }
+
+    private static GamePanel BuildGamePanel(Node root, SpriteSet sprites)
+    {
+        var panel = Panel(root, "Game panel", new GamePanel());
+        var text = LevelPlate(panel.Node, sprites);
+        text.Node.AddComponent(new LevelCaption { text = text });
+        return panel;
+    }
+
+    private static EndPanel BuildEndPanel(Node root, SpriteSet sprites)
+    {
+        var panel = Panel(root, "End panel", new EndPanel());
+        // The dimmed screen also keeps presses from reaching the game beneath.
+        UiBuild.Image(UiBuild.Stretch(panel.Node, "Dim"), null, new Color(0f, 0f, 0f, 0.45f), catchesPointers: true);
+        panel.success = Variant(panel, "Success", GameTexts.SuccessTitle, Gold, GameTexts.NextLevel, Go, sprites);
+        panel.fail = Variant(panel, "Fail", GameTexts.FailTitle, Warning, GameTexts.Retry, Again, sprites);
+        return panel;
+    }
+
+    private static EndPanelContainer Variant(EndPanel panel, string name, string title, Color titleColor, string button, Color buttonColor, SpriteSet sprites)
+    {
+        var self = UiBuild.Stretch(panel.Node, name);
+        self.Node.SetActive(false);
+        var titleRect = UiBuild.Rect(self.Node, "Title", Middle, new Vector2(500, 140), new Vector2(0, 180));
+        UiBuild.Text(titleRect, title, 84, titleColor);
+        var buttonRect = UiBuild.Rect(self.Node, "Restart button", Middle, new Vector2(320, 110), new Vector2(0, -160));
+        UiBuild.Button(buttonRect, sprites[SpriteNames.Button], buttonColor, button, 56, panel.OnPressRestart);
+        return new EndPanelContainer { self = self, title = titleRect, continueButton = buttonRect };
+    }
+
+    /// <summary>The registered sprites by name; a missing one is a content error named at once.</summary>
+    private readonly struct SpriteSet(ResourceLibrary resources)
+    {
+        public Sprite this[string name] =>
+            resources.Load<Sprite>(SpriteNames.PathOf(name)) ?? throw new InvalidOperationException($"The sprite '{name}' is not registered.");
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using SquadRun.Engine.Core;
+using SquadRun.Engine.Ui;
+using SquadRun.Game.Common;
+using SquadRun.Game.State;
+
+namespace SquadRun.Game.Ui;
+
+/// <summary>
+/// Owns the screens of one scene: the main panel while the level waits, the in-game panel while the
+/// squad runs, the end panel once the level has ended. Publishes the canvas size, taken from its own
+/// rectangle (which spans the canvas) when it first runs: viewport fraction (x, y) maps to canvas
+/// position (x × width, y × height) from the lower-left corner. Goes with its scene.
+/// </summary>
+public sealed class UIManager : Component
+{
+    /// <summary>The registered UI manager, or none.</summary>
+    public static UIManager? instance;
+
+    /// <summary>The main panel.</summary>
+    public MainPanel? mainPanel;
+
+    /// <summary>The in-game panel.</summary>
+    public GamePanel? gamePanel;
+
+    /// <summary>The end panel.</summary>
+    public EndPanel? endPanel;
+
+    /// <summary>The tutorial overlay, reached by the tutorial triggers; the UI manager does not switch it.</summary>
+    public Panel? tutorialPanel;
+
+    /// <summary>Size of the UI manager's own rectangle in canvas units, taken when it first runs.</summary>
+    [RuntimeState]
+    public Vector2 canvasSize;
+
+    protected override void OnCreate() => SingleInstance.Register(ref instance, this);
+
+    protected override void OnFirstRun()
+    {
+        mainPanel!.Active(true);
+        gamePanel!.Active(false);
+        endPanel!.Active(false);
+        var level = LevelManager.instance!;
+        level.startEvent.AddListener(StartGame);
+        level.endGameEvent.AddListener(EndGame);
+        canvasSize = Node.GetComponent<RectNode>()!.Size;
+    }
+
+    /// <summary>The level started: fades the in-game panel in and the main panel out.</summary>
+    public void StartGame()
+    {
+        gamePanel!.ActiveSmooth(true, 0.5f);
+        mainPanel!.ActiveSmooth(false, 0.5f);
+    }
+
+    /// <summary>The level ended: fades the end panel in and the in-game panel out, then shows the variant for <paramref name="success"/>.</summary>
+    public void EndGame(bool success)
+    {
+        endPanel!.ActiveSmooth(true, 0.5f);
+        gamePanel!.ActiveSmooth(false, 0.5f);
+        if (success) endPanel.Success();
+        else endPanel.Fail();
+    }
+}
