@@ -1,5 +1,6 @@
 using System.Text.Json;
 using SquadRun.Content.Effects;
+using SquadRun.Content.Scenery;
 using SquadRun.Engine.Content;
 using SquadRun.Engine.Core;
 using SquadRun.Game.State;
@@ -92,6 +93,7 @@ public static class LevelLoader
     public static Node BuildTemplate(LevelFile level, string name)
     {
         var root = new Node(name);
+        RoadScenery.Build(level.Road.Length).SetParent(root, keepWorldPose: false);
         var endParticles = new Node(EndParticlesNode);
         endParticles.SetParent(root);
         foreach (var effect in level.EndParticles) LevelEffects.Build(effect, level.Road.Length).SetParent(endParticles, keepWorldPose: false);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SquadRun.Content.Effects;
+using SquadRun.Content.Scenery;
 using SquadRun.Content.Sounds;
 using SquadRun.Content.Ui;
 using SquadRun.Engine.Core;
@@ -14,7 +15,8 @@ namespace SquadRun.Content.Scenes;
 /// The game's one scene, "Main" at build index 0, built on every load in the order the game relies on:
 /// the run-long objects (the saved data before the game state, then the sound manager, both of which
 /// read it at creation), the level manager, the timer service, the particle manager with its four
-/// pools, the camera, and the canvas with its screens. The level manager plays "win" or "lose" at the
+/// pools, the lights and sky, the camera, and the canvas with its screens. It also names the physics
+/// layer the enemies live on. The level manager plays "win" or "lose" at the
 /// end of the level (a content-wired listener).
 /// </summary>
 public static class MainScene
@@ -24,6 +26,12 @@ public static class MainScene
 
     /// <summary>The scene's build index.</summary>
     public const int BuildIndex = 0;
+
+    /// <summary>The physics layer of the enemies that projectiles act on.</summary>
+    public const int EnemyLayer = 9;
+
+    /// <summary>The name of <see cref="EnemyLayer"/>, which the beam gun's ray tests.</summary>
+    public const string EnemyLayerName = "Enemy";
 
     /// <summary>Where the camera stands until the follow camera takes over: above and behind the start of the road.</summary>
     public static readonly Vector3 CameraPosition = new(0f, 9f, -10f);
@@ -38,6 +46,7 @@ public static class MainScene
     private static void Build(GameEngine engine, int levelCount, int contentLevel)
     {
         var resources = engine.Resources;
+        engine.Physics.Layers.SetName(EnemyLayer, EnemyLayerName);
 
         var progress = new Node("Game state");
         progress.AddComponent(new DataManager());
@@ -60,6 +69,8 @@ public static class MainScene
         var particles = new Node("Particles");
         particles.AddComponent(new ParticleManager { particless = PoolEffects.Build(particles, resources) });
         engine.Spawn(particles);
+
+        engine.Spawn(SceneLighting.Build());
 
         var camera = new Node("Main camera")
         {
