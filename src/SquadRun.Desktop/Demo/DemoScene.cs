@@ -2,6 +2,7 @@ using System.Numerics;
 using SquadRun.Desktop.Rendering;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Mathematics;
+using SquadRun.Engine.Particles;
 using SquadRun.Engine.Rendering;
 
 namespace SquadRun.Desktop.Demo;
@@ -59,7 +60,7 @@ internal static class DemoScene
         engine.Spawn(BuildCourse());
 
         var camera = new Node("Main Camera");
-        camera.AddComponent(new CameraMount { FieldOfViewY = 60f });
+        camera.AddComponent(new Camera { FieldOfView = 60f, FarClip = 400f });
         camera.AddComponent(new FollowBehind { Target = squad });
         engine.Spawn(camera);
     }
@@ -133,8 +134,9 @@ internal static class DemoScene
             Shape(ball, "Orb", MeshShape.Sphere, new Vector3(0.7f), Vector3.Zero, pickup).CastsBlobShadow = true;
             Shape(ball, "Barrel", MeshShape.Box, new Vector3(0.14f, 0.14f, 1.0f), Vector3.Zero, gunMetal);
             ball.SetParent(stand, keepWorldPose: false);
-            var glitter = new Node("Sparkles") { LocalPosition = new Vector3(0f, 0.3f, 0f) };
-            glitter.AddComponent<Sparkles>();
+            // The cone sprays along +z: turned to spray upward.
+            var glitter = new Node("Sparkles") { LocalPosition = new Vector3(0f, 0.3f, 0f), LocalRotation = Rotations.Euler(-90f, 0f, 0f) };
+            glitter.AddComponent(Sparkles());
             glitter.SetParent(stand, keepWorldPose: false);
             stand.SetParent(course, keepWorldPose: false);
         }
@@ -161,6 +163,23 @@ internal static class DemoScene
         }
         return course;
     }
+
+    private static ParticleEffect Sparkles() => new()
+    {
+        PlayOnStart = true,
+        Looping = true,
+        Duration = 1f,
+        RateOverTime = 20f,
+        MaxParticles = 40,
+        Shape = EmissionShape.Cone(20f, 0.3f),
+        Lifetime = new ParticleRange(0.9f, 1.3f),
+        StartSpeed = new ParticleRange(2f, 3.2f),
+        StartSize = new ParticleRange(0.1f, 0.16f),
+        GravityModifier = 0.2f,
+        SizeOverLifetime = new ParticleCurve(1f, 0.2f),
+        ColorOverLifetime = new ParticleGradient(new Color(1f, 0.95f, 0.5f), new Color(1f, 0.8f, 0.2f, 0f)),
+        SimulationSpace = ParticleSpace.World,
+    };
 
     private static MeshRenderer Shape(Node parent, string name, MeshShape shape, Vector3 size, Vector3 position, Material material)
     {
