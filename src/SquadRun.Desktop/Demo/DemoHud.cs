@@ -1,4 +1,5 @@
 using System.Numerics;
+using SquadRun.Engine.Audio;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Rendering;
 using SquadRun.Engine.Ui;
@@ -27,6 +28,7 @@ internal static class DemoHud
     public const string ButtonName = "Colour button";
 
     private static readonly Color panel = new(0.06f, 0.12f, 0.3f, 0.6f);
+    private static readonly AudioClip chime = Chime();
 
     /// <summary>The canvas, steering <paramref name="squad"/> within <paramref name="halfWidth"/> and recolouring <paramref name="uniform"/>.</summary>
     public static Node Build(Node squad, float halfWidth, Material uniform, Color[] colors)
@@ -56,9 +58,23 @@ internal static class DemoHud
         button.Node.AddComponent(new UiImage { Color = Color.FromBytes(255, 150, 40) });
         var click = button.Node.AddComponent<UiButton>();
         Label(button.Node, ButtonText, 30f);
-        var swap = hud.AddComponent(new ColorSwap { Uniform = uniform, Colors = colors, Note = fade });
+        var swap = hud.AddComponent(new ColorSwap { Uniform = uniform, Colors = colors, Note = fade, Sound = chime });
         click.Clicked.AddContentListener(swap.Swap);
         return hud;
+    }
+
+    /// <summary>A short bright two-note chime, made in code.</summary>
+    private static AudioClip Chime()
+    {
+        const int rate = 22050;
+        var samples = new float[rate / 4];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = i / (float)rate;
+            float pitch = t < 0.08f ? 988f : 1319f;
+            samples[i] = 0.4f * MathF.Sin(MathF.Tau * pitch * t) * MathF.Exp(-t * 14f);
+        }
+        return new AudioClip("Chime", samples, rate);
     }
 
     private static RectNode Rect(Node parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 sizeDelta)

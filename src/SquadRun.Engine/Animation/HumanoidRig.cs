@@ -15,8 +15,10 @@ namespace SquadRun.Engine.Animation;
 /// <remarks>
 /// The animator collects the goals in its after-frame hook; the rig poses at the end-of-frame routine
 /// point, which comes after every after-frame hook, so the goals it reads are this frame's and the
-/// host draws the pose they give. The joints' forward is their +z, like the figure's. The body turns
-/// toward the look-at point only about the figure's up axis; the head turns fully.
+/// host draws the pose they give. The joints and their rest pose are taken at the first run, so the
+/// joint properties are set by content before the figure comes to life. The joints' forward is their
+/// +z, like the figure's. The body turns toward the look-at point only about the figure's up axis; the
+/// head turns fully. Legs follow the procedural pose alone.
 /// </remarks>
 public sealed class HumanoidRig : Component
 {
