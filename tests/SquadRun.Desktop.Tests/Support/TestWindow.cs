@@ -61,9 +61,3 @@ public sealed class TestWindow : IDisposable
         }
     }
 }
-
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class WindowCollection
-{
-    public const string Name = "In-process window";
-}
