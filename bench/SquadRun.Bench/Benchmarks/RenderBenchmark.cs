@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using SquadRun.Desktop.Rendering;
 using SquadRun.Engine.Core;
+using SquadRun.Engine.Particles;
 using SquadRun.Engine.Platform;
 using SquadRun.Engine.Rendering;
 using Color = SquadRun.Engine.Rendering.Color;
@@ -11,8 +12,8 @@ using Material = SquadRun.Engine.Rendering.Material;
 namespace SquadRun.Bench.Benchmarks;
 
 /// <summary>
-/// Frame time of the desktop renderer in a 540 × 960 window: 300 lit primitives and 1,000 particles
-/// gathered from the scene and drawn, against the same draw list issued by plain raylib calls with
+/// Frame time of the desktop renderer in a 540 × 960 window: 300 lit primitives and the 1,000 particles
+/// of ten particle effects gathered from the scene and drawn, against the same draw list issued by plain raylib calls with
 /// the same shaders and meshes, without the engine. Needs a display (xvfb-run under Linux).
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
@@ -21,6 +22,7 @@ public sealed class RenderBenchmark : IBenchmark
     private const int Height = 960;
     private const int PrimitiveCount = 300;
     private const int ParticleCount = 1000;
+    private const int ParticleEffects = 10;
     private const int WarmUpFrames = 60;
     private const int FramesPerRound = 200;
     private const int Rounds = 3;
@@ -121,7 +123,7 @@ public sealed class RenderBenchmark : IBenchmark
         environment.AddComponent<Atmosphere>();
         engine.Spawn(environment);
         var camera = new Node("Camera") { LocalPosition = new Vector3(0f, 9f, -10f), LocalRotation = SquadRun.Engine.Mathematics.Rotations.Euler(30f, 0f, 0f) };
-        camera.AddComponent<CameraMount>();
+        camera.AddComponent<Camera>();
         engine.Spawn(camera);
 
         var shapes = new[] { MeshShape.Box, MeshShape.Sphere, MeshShape.Capsule, MeshShape.Cylinder, MeshShape.Cone };
@@ -138,26 +140,23 @@ public sealed class RenderBenchmark : IBenchmark
             });
             node.SetParent(root, keepWorldPose: false);
         }
-        engine.Spawn(new Node("Particles")).AddComponent(new ParticleCloud(engine.Random));
-    }
-
-    /// <summary>1,000 particles in a box above the road, standing in for a particle effect.</summary>
-    private sealed class ParticleCloud(RandomSource random) : Component, IParticleSource
-    {
-        private readonly ParticleDraw[] particles = CreateParticles(random);
-
-        public void AppendParticles(List<ParticleDraw> list)
+        // Ten effects along the road, each a burst of 100 long-lived particles filling a sphere.
+        var particles = engine.Spawn(new Node("Particles"));
+        for (int i = 0; i < ParticleEffects; i++)
         {
-            foreach (var p in particles) list.Add(p);
-        }
-
-        private static ParticleDraw[] CreateParticles(RandomSource random)
-        {
-            var result = new ParticleDraw[ParticleCount];
-            for (int i = 0; i < result.Length; i++)
-                result[i] = new ParticleDraw(new Vector3(random.Range(-5f, 5f), random.Range(0f, 4f), random.Range(2f, 60f)), random.Range(0.05f, 0.2f),
-                    new Color(1f, random.Range(0.4f, 1f), 0.2f));
-            return result;
+            var node = new Node("Effect " + i) { LocalPosition = new Vector3(random.Range(-3f, 3f), 2f, 4f + i * 5.5f) };
+            node.AddComponent(new ParticleEffect
+            {
+                PlayOnStart = true,
+                MaxParticles = ParticleCount / ParticleEffects,
+                Bursts = [new ParticleBurst(0f, ParticleCount / ParticleEffects)],
+                Shape = EmissionShape.Sphere(2f),
+                Lifetime = ParticleRange.Constant(1e6f),
+                StartSpeed = ParticleRange.Constant(0f),
+                StartSize = new ParticleRange(0.05f, 0.2f),
+                ColorOverLifetime = ParticleGradient.Constant(new Color(1f, 0.7f, 0.2f)),
+            });
+            node.SetParent(particles, keepWorldPose: false);
         }
     }
 
@@ -183,7 +182,8 @@ public sealed class RenderBenchmark : IBenchmark
             meshMaterial.Shader = meshShader.Shader;
             particleMaterial.Shader = particleShader.Shader;
             lighting = list.Lighting;
-            camera = new Camera3D(list.Camera.Position, list.Camera.Target, list.Camera.Up, list.Camera.FieldOfViewY, CameraProjection.Perspective);
+            var eye = list.Camera!.Node;
+            camera = new Camera3D(eye.Position, eye.Position + eye.Forward, eye.Up, list.Camera.FieldOfView, CameraProjection.Perspective);
             MeshCount = list.Opaque.Count;
             drawMeshes = new Mesh[MeshCount];
             drawTransforms = new Matrix4x4[MeshCount];

@@ -8,7 +8,7 @@ namespace SquadRun.Desktop.Audio;
 /// The sound output, opened once for the whole run. A machine without a usable device runs silent:
 /// <see cref="IsReady"/> stays false, one line goes to the log, and nothing is played.
 /// </summary>
-/// <remarks>The engine's audio sources will be played through this once their backend interface exists.</remarks>
+/// <remarks>The engine's sources are heard through a <see cref="RaylibAudioBackend"/>, made only when the device is ready.</remarks>
 internal sealed class AudioDevice : IDisposable
 {
     private AudioDevice(bool ready) => IsReady = ready;

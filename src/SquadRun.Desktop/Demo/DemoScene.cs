@@ -1,15 +1,17 @@
 using System.Numerics;
-using SquadRun.Desktop.Rendering;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Mathematics;
+using SquadRun.Engine.Particles;
 using SquadRun.Engine.Rendering;
+using static SquadRun.Desktop.Demo.Primitives;
 
 namespace SquadRun.Desktop.Demo;
 
 /// <summary>
 /// A scene built from engine pieces to show the host at work until the game's own scenes are in the
-/// build list: a squad of five runs up a grey road over green ground between trees, past obstacles,
-/// spinning pickups and waiting enemies, with the camera following behind.
+/// build list: a squad of five jointed runners, gun in hand, runs up a grey road over green ground
+/// between trees, past obstacles, spinning pickups with sparkles and waiting enemies, with the camera
+/// following behind. Dragging on the screen steers the squad; the button recolours it.
 /// </summary>
 internal static class DemoScene
 {
@@ -28,8 +30,7 @@ internal static class DemoScene
     private static readonly Material road = new("Road", Color.FromBytes(112, 114, 122));
     private static readonly Material kerb = new("Kerb", Color.FromBytes(236, 236, 240));
     private static readonly Material lane = new("Lane", Color.FromBytes(250, 226, 90));
-    private static readonly Material uniform = new("Uniform", Color.FromBytes(52, 120, 230));
-    private static readonly Material skin = new("Skin", Color.FromBytes(255, 205, 160));
+    private static readonly Color[] uniformColors = [Color.FromBytes(230, 70, 60), Color.FromBytes(60, 190, 90), Color.FromBytes(52, 120, 230)];
     private static readonly Material gunMetal = new("Gun", Color.FromBytes(48, 50, 58));
     private static readonly Material wall = new("Obstacle", Color.FromBytes(235, 80, 60));
     private static readonly Material stripe = new("Stripe", Color.FromBytes(250, 250, 250));
@@ -55,13 +56,17 @@ internal static class DemoScene
         engine.Spawn(environment);
 
         engine.Spawn(BuildGround());
-        var squad = engine.Spawn(BuildSquad());
+        // Each scene load gets its own uniform, so a recoloured squad starts blue again.
+        var uniform = new Material("Uniform", uniformColors[^1]);
+        var squad = engine.Spawn(BuildSquad(uniform));
         engine.Spawn(BuildCourse());
 
         var camera = new Node("Main Camera");
-        camera.AddComponent(new CameraMount { FieldOfViewY = 60f });
+        camera.AddComponent(new Camera { FieldOfView = 60f, FarClip = 400f });
         camera.AddComponent(new FollowBehind { Target = squad });
         engine.Spawn(camera);
+
+        engine.Spawn(DemoHud.Build(squad, HalfRoadWidth - 0.8f, uniform, uniformColors));
     }
 
     private static Node BuildGround()
@@ -91,7 +96,7 @@ internal static class DemoScene
         return ground;
     }
 
-    private static Node BuildSquad()
+    private static Node BuildSquad(Material uniform)
     {
         var squad = new Node(SquadName);
         squad.AddComponent(new RunForward { Speed = 5f, Distance = 60f });
@@ -100,13 +105,8 @@ internal static class DemoScene
         {
             int row = (slot + 1) / 2;
             float side = slot == 0 ? 0f : slot % 2 == 1 ? 1f : -1f;
-            var member = new Node("Member " + slot) { LocalPosition = new Vector3(side * row * 0.95f, 0f, -row * 0.95f) };
-            var body = new Node("Body");
-            body.AddComponent(new RunBob { Phase = slot * 1.3f });
-            Shape(body, "Torso", MeshShape.Capsule, new Vector3(0.56f, 1.15f, 0.46f), new Vector3(0f, 0.62f, 0f), uniform).CastsBlobShadow = true;
-            Shape(body, "Head", MeshShape.Sphere, new Vector3(0.44f), new Vector3(0f, 1.42f, 0f), skin);
-            Shape(body, "Gun", MeshShape.Box, new Vector3(0.12f, 0.16f, 0.7f), new Vector3(0.26f, 0.95f, 0.35f), gunMetal);
-            body.SetParent(member, keepWorldPose: false);
+            var member = RunnerModel.Build("Member " + slot, uniform);
+            member.LocalPosition = new Vector3(side * row * 1.05f, 0f, -row * 1.05f);
             member.SetParent(squad, keepWorldPose: false);
         }
         return squad;
@@ -128,14 +128,14 @@ internal static class DemoScene
         {
             var stand = new Node("Pickup") { LocalPosition = new Vector3(x, 0f, z) };
             Shape(stand, "Base", MeshShape.Cylinder, new Vector3(0.9f, 0.12f, 0.9f), new Vector3(0f, 0.06f, 0f), stripe);
-            var ball = new Node("Ball") { LocalPosition = new Vector3(0f, 1.0f, 0f) };
-            ball.AddComponent<Hover>();
+            var ball = Child(stand, "Ball", new Vector3(0f, 0.9f, 0f));
+            ball.AddComponent<SpinAndBob>();
             Shape(ball, "Orb", MeshShape.Sphere, new Vector3(0.7f), Vector3.Zero, pickup).CastsBlobShadow = true;
             Shape(ball, "Barrel", MeshShape.Box, new Vector3(0.14f, 0.14f, 1.0f), Vector3.Zero, gunMetal);
-            ball.SetParent(stand, keepWorldPose: false);
-            var glitter = new Node("Sparkles") { LocalPosition = new Vector3(0f, 0.3f, 0f) };
-            glitter.AddComponent<Sparkles>();
-            glitter.SetParent(stand, keepWorldPose: false);
+            // The cone sprays along +z: turned to spray upward.
+            var glitter = Child(stand, "Sparkles", new Vector3(0f, 0.3f, 0f));
+            glitter.LocalRotation = Rotations.Euler(-90f, 0f, 0f);
+            glitter.AddComponent(Sparkles());
             stand.SetParent(course, keepWorldPose: false);
         }
         // Enemies waiting further up the road: round green ones and taller red ones with horns.
@@ -162,13 +162,22 @@ internal static class DemoScene
         return course;
     }
 
-    private static MeshRenderer Shape(Node parent, string name, MeshShape shape, Vector3 size, Vector3 position, Material material)
+    private static ParticleEffect Sparkles() => new()
     {
-        var node = new Node(name) { LocalPosition = position };
-        var renderer = node.AddComponent(new MeshRenderer { Shape = shape, Size = size, Material = material });
-        node.SetParent(parent, keepWorldPose: false);
-        return renderer;
-    }
+        PlayOnStart = true,
+        Looping = true,
+        Duration = 1f,
+        RateOverTime = 20f,
+        MaxParticles = 40,
+        Shape = EmissionShape.Cone(20f, 0.3f),
+        Lifetime = new ParticleRange(0.9f, 1.3f),
+        StartSpeed = new ParticleRange(2f, 3.2f),
+        StartSize = new ParticleRange(0.1f, 0.16f),
+        GravityModifier = 0.2f,
+        SizeOverLifetime = new ParticleCurve(1f, 0.2f),
+        ColorOverLifetime = new ParticleGradient(new Color(1f, 0.95f, 0.5f), new Color(1f, 0.8f, 0.2f, 0f)),
+        SimulationSpace = ParticleSpace.World,
+    };
 
     private static Material Glowing(string name, Color color, float glow)
     {

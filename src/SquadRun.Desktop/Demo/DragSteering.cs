@@ -1,32 +1,44 @@
-using SquadRun.Desktop.Input;
 using SquadRun.Engine.Core;
+using SquadRun.Engine.Ui;
 
 namespace SquadRun.Desktop.Demo;
 
-/// <summary>Moves the squad sideways with horizontal drags: one screen width of drag is ten world units, within the road.</summary>
-internal sealed class DragSteering(Node squad, Screen screen, float halfRoadWidth) : IPointerSink
+/// <summary>
+/// On the full-screen pointer catcher: while a pointer that went down on it is held, moves the squad
+/// sideways with the pointer, ten world units per screen width, within the road. The press hands over
+/// the pointer's live record, whose position follows the pointer until the release.
+/// </summary>
+internal sealed class DragSteering : Component, IPointerPressHandler, IPointerReleaseHandler
 {
     private const float UnitsPerScreenWidth = 10f;
-    private int activePointer = int.MinValue;
+    private PointerRecord? held;
     private float lastX;
 
-    public void OnPointer(in PointerSample sample)
+    /// <summary>The node moved sideways.</summary>
+    public Node? Squad { get; set; }
+
+    /// <summary>How far from the road's centre the squad may go.</summary>
+    public float HalfWidth { get; set; } = 3.2f;
+
+    public void OnPointerPressed(PointerRecord pointer)
     {
-        switch (sample.Phase)
-        {
-            case PointerPhase.Pressed when activePointer == int.MinValue:
-                activePointer = sample.PointerId;
-                lastX = sample.Position.X;
-                break;
-            case PointerPhase.Moved when sample.PointerId == activePointer && squad.IsAlive:
-                var p = squad.LocalPosition;
-                p.X = Math.Clamp(p.X + (sample.Position.X - lastX) / screen.Width * UnitsPerScreenWidth, -halfRoadWidth, halfRoadWidth);
-                squad.LocalPosition = p;
-                lastX = sample.Position.X;
-                break;
-            case PointerPhase.Released when sample.PointerId == activePointer:
-                activePointer = int.MinValue;
-                break;
-        }
+        if (held is { IsHeld: true }) return;
+        held = pointer;
+        lastX = pointer.Position.X;
+    }
+
+    public void OnPointerReleased(PointerRecord pointer)
+    {
+        if (pointer == held) held = null;
+    }
+
+    protected override void OnFrame()
+    {
+        if (held is not { IsHeld: true } pointer || Squad is not { IsAlive: true } squad) return;
+        float x = pointer.Position.X;
+        var p = squad.LocalPosition;
+        p.X = Math.Clamp(p.X + (x - lastX) / Engine.Screen.Width * UnitsPerScreenWidth, -HalfWidth, HalfWidth);
+        squad.LocalPosition = p;
+        lastX = x;
     }
 }

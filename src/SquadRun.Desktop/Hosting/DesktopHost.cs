@@ -1,19 +1,19 @@
 using System.Diagnostics;
 using Raylib_cs;
 using SquadRun.Desktop.Audio;
-using SquadRun.Desktop.Demo;
 using SquadRun.Desktop.Input;
 using SquadRun.Desktop.Rendering;
 using SquadRun.Desktop.Text;
-using SquadRun.Engine.Core;
+using SquadRun.Desktop.Ui;
 using SquadRun.Engine.Platform;
 
 namespace SquadRun.Desktop.Hosting;
 
 /// <summary>
-/// The window and its frame loop: poll input, step the engine by the real frame time, draw the active
-/// scene, then the screen overlay. With --frames the loop ends after that many frames, each stepped by
-/// exactly 1/60 s so that the picture is repeatable, and --screenshot saves the last one.
+/// The window and its frame loop: hand the pointer to the engine's event system, step the engine by the
+/// real frame time, draw the active scene through its camera, then its canvases. Sounds play through
+/// the audio device when there is one. With --frames the loop ends after that many frames, each stepped
+/// by exactly 1/60 s so that the picture is repeatable, and --screenshot saves the last one.
 /// </summary>
 internal static class DesktopHost
 {
@@ -53,12 +53,14 @@ internal static class DesktopHost
     {
         using var audio = AudioDevice.Open(log);
         var engine = GameSetup.Start(options, log);
+        using var sound = audio.IsReady ? new RaylibAudioBackend() : null;
+        if (sound is not null) engine.Audio.AttachBackend(sound);
         using var renderer = new SceneRenderer(log);
         using var font = GameFont.Load(AppContext.BaseDirectory, log);
+        using var canvases = new CanvasDrawer(font);
         var drawLists = new DrawListBuilder();
         var pointer = new RaylibPointerInput();
-        // The engine's pointer event system takes this sink's place once it exists (see IPointerSink).
-        var steering = SteeringFor(engine);
+        var pointerSink = new EnginePointerSink(engine.Pointer);
         var timer = new FrameTimer();
         long frame = 0;
 
@@ -68,13 +70,14 @@ internal static class DesktopHost
             if (options.Frames is not null) dt = FrameTimer.NominalSeconds;
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             engine.Screen.Resize(width, height);
-            if (steering is not null) pointer.Poll(steering);
+            pointer.Poll(pointerSink);
             engine.Step(dt);
+            sound?.Update();
 
             Raylib.BeginDrawing();
-            renderer.Draw(drawLists.Build(engine.Scenes.Active), width, height);
-            // The UI canvas is drawn here once it exists; the demonstration's texts stand in for it.
-            DemoOverlay.Draw(font, width, height);
+            var list = drawLists.Build(engine.Scenes.Active);
+            renderer.Draw(list, width, height);
+            canvases.Draw(engine.Pointer.Canvases, list.Camera, height);
             frame++;
             bool last = options.Frames is int frames && frame >= frames;
             if (last && options.ScreenshotPath is not null && !SaveScreenshot(options.ScreenshotPath))
@@ -86,12 +89,6 @@ internal static class DesktopHost
             if (last) break;
         }
         return 0;
-    }
-
-    private static DragSteering? SteeringFor(GameEngine engine)
-    {
-        var squad = engine.Scenes.Active.FindRoot(DemoScene.SquadName);
-        return squad is null ? null : new DragSteering(squad, engine.Screen, DemoScene.HalfRoadWidth - 0.8f);
     }
 
     /// <summary>Saves what has been drawn so far this frame, before the buffers swap, as a PNG file.</summary>

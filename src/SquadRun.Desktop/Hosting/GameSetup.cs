@@ -26,8 +26,9 @@ internal static class GameSetup
             Resources = new ResourceLibrary(AppContext.BaseDirectory),
         });
         engine.Screen.Resize(options.Width, options.Height);
-        // The demonstration scene stands in until the game's scenes are in the build list; then this
-        // becomes the content's scene registration, and index 0 its first scene.
+        // The host's one tie to a scene: the demonstration stands in until the content's scenes are in
+        // the build list; then this line becomes the content's registration, index 0 its first scene.
+        // The host draws whatever camera, lights and canvases the active scene holds.
         engine.Scenes.Add(DemoScene.Definition);
         engine.Scenes.LoadNow(0);
         return engine;

@@ -1,11 +1,7 @@
 namespace SquadRun.Desktop.Input;
 
 /// <summary>Receives pointer events from <see cref="PointerTracker"/>, in the order they happened.</summary>
-/// <remarks>
-/// The engine's pointer event system will be fed through this: a sink that hands presses and
-/// releases (and moves, for drags) to <c>GameEngine.Pointer</c>, which dispatches them at the start
-/// of the next <c>Step</c>.
-/// </remarks>
+/// <remarks>The game's sink is <see cref="EnginePointerSink"/>; tests record the events instead.</remarks>
 internal interface IPointerSink
 {
     /// <summary>Takes one event.</summary>

@@ -1,3 +1,6 @@
+using System.Numerics;
+using SquadRun.Engine.Rendering;
+
 namespace SquadRun.Desktop.Rendering;
 
 /// <summary>Everything one frame draws, gathered from the scene by <see cref="DrawListBuilder"/>; reused frame after frame.</summary>
@@ -18,11 +21,20 @@ internal sealed class DrawList
     /// <summary>The light, sky, fog and vignette.</summary>
     public SceneLighting Lighting;
 
-    /// <summary>The pose the picture is taken from.</summary>
-    public CameraPose Camera;
+    /// <summary>The camera the picture is taken from; null when the scene has none, and then nothing but the sky is drawn.</summary>
+    public Camera? Camera;
 
-    /// <summary>False when the scene has no camera: then nothing but the sky is drawn.</summary>
-    public bool HasCamera;
+    /// <summary>The camera's view matrix when the list was built (row vectors, mirrored in x).</summary>
+    public Matrix4x4 View;
+
+    /// <summary>The camera's projection matrix when the list was built (row vectors, OpenGL depth).</summary>
+    public Matrix4x4 Projection;
+
+    /// <summary>Where the camera was when the list was built.</summary>
+    public Vector3 EyePosition;
+
+    /// <summary>True when the scene has a camera.</summary>
+    public bool HasCamera => Camera is not null;
 
     /// <summary>Empties the lists and resets the lighting, keeping the lists' storage.</summary>
     public void Clear()
@@ -32,7 +44,6 @@ internal sealed class DrawList
         Shadows.Clear();
         Particles.Clear();
         Lighting = SceneLighting.Default;
-        HasCamera = false;
-        Camera = default;
+        Camera = null;
     }
 }

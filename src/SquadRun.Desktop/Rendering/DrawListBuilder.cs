@@ -1,5 +1,6 @@
 using System.Numerics;
 using SquadRun.Engine.Core;
+using SquadRun.Engine.Particles;
 using SquadRun.Engine.Rendering;
 
 namespace SquadRun.Desktop.Rendering;
@@ -7,8 +8,9 @@ namespace SquadRun.Desktop.Rendering;
 /// <summary>
 /// Walks the active scene's roots depth first and gathers what to draw: every enabled
 /// <see cref="MeshRenderer"/> on an active node, the first enabled directional light, ambient light,
-/// atmosphere, post-processing volume and camera, and the particles of every particle source. Capsules become a cylinder between two spheres so
-/// that their caps stay round at any height. Allocates nothing once the lists have grown.
+/// atmosphere, post-processing volume and camera, and the live particles of every enabled particle
+/// effect. Capsules become a cylinder between two spheres so that their caps stay round at any
+/// height. Allocates nothing once the lists have grown.
 /// </summary>
 internal sealed class DrawListBuilder
 {
@@ -39,7 +41,7 @@ internal sealed class DrawListBuilder
 
         if (list.HasCamera)
         {
-            var eye = list.Camera.Position;
+            var eye = list.EyePosition;
             var transparent = list.Transparent;
             for (int i = 0; i < transparent.Count; i++)
                 transparent[i] = transparent[i] with { DistanceToEye = Vector3.Distance(eye, transparent[i].ShapeToWorld.Translation) };
@@ -77,12 +79,16 @@ internal sealed class DrawListBuilder
                     volumeFound = true;
                     list.Lighting.VignetteIntensity = Math.Clamp(volume.EffectiveProfile.VignetteIntensity, 0f, 1f);
                     break;
-                case IParticleSource particles:
-                    particles.AppendParticles(list.Particles);
+                case ParticleEffect effect:
+                    AddParticles(effect);
                     break;
-                case CameraMount mount when !list.HasCamera:
-                    list.HasCamera = true;
-                    list.Camera = mount.Pose;
+                case Camera camera when list.Camera is null:
+                    // The renderer draws with the camera's own matrices, so the picture is exactly
+                    // what the camera's projections describe.
+                    list.Camera = camera;
+                    list.View = camera.ViewMatrix;
+                    list.Projection = camera.ProjectionMatrix;
+                    list.EyePosition = camera.Node.Position;
                     break;
             }
         }
@@ -119,6 +125,20 @@ internal sealed class DrawListBuilder
         }
 
         if (renderer.CastsBlobShadow) AddShadow(renderer, size);
+    }
+
+    private void AddParticles(ParticleEffect effect)
+    {
+        var particles = effect.Particles;
+        if (particles.Length == 0) return;
+        var toWorld = effect.SimulationToWorld;
+        float sizeToWorld = effect.SizeToWorld;
+        var target = list.Particles;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            target.Add(new ParticleDraw(Vector3.Transform(p.Position, toWorld), p.Size * sizeToWorld, p.Color));
+        }
     }
 
     private void AddShadow(MeshRenderer renderer, Vector3 size)

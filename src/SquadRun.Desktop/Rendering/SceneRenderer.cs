@@ -11,7 +11,8 @@ namespace SquadRun.Desktop.Rendering;
 /// <summary>
 /// Draws a <see cref="DrawList"/> with raylib: the sky, the lit opaque primitives, blob shadows,
 /// particles, the see-through primitives farthest first, then the vignette over the whole picture.
-/// The view is mirrored in x (see <see cref="ViewTransform"/>), so front faces are culled.
+/// It draws with the scene camera's own view and projection matrices; the view mirrors x (see
+/// <see cref="Camera"/>), so front faces are culled.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -54,9 +55,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawSky(list, width, height);
         if (!list.HasCamera) return;
 
-        Begin3D(list.Camera, (float)width / height);
-        meshShader.SetFrame(lighting, list.Camera.Position);
-        particleShader.SetFrame(lighting, list.Camera.Position);
+        Begin3D(list);
+        meshShader.SetFrame(lighting, list.EyePosition);
+        particleShader.SetFrame(lighting, list.EyePosition);
 
         var opaque = list.Opaque;
         for (int i = 0; i < opaque.Count; i++) DrawMesh(opaque[i], lighting);
@@ -87,24 +88,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!list.HasCamera) return;
         // The sky fades from the zenith colour at the top to the horizon colour where the far ground
         // meets it, found by projecting a far point level with the eye.
-        var pose = list.Camera;
-        var level = new Vector3(pose.Forward.X, 0f, pose.Forward.Z);
+        var camera = list.Camera!;
+        var forward = camera.Node.Forward;
+        var level = new Vector3(forward.X, 0f, forward.Z);
         if (level.LengthSquared() < 1e-6f) return;
-        var far = pose.Position + Vector3.Normalize(level) * pose.Far * 0.9f;
-        if (!ViewTransform.WorldToScreen(pose, far, width, height, out var horizon)) return;
+        var far = list.EyePosition + Vector3.Normalize(level) * camera.FarClip * 0.9f;
+        var horizon = camera.WorldToScreenPoint(far);
+        if (horizon.Z <= 0f) return;
         int horizonFromTop = (int)(height - horizon.Y);
         if (horizonFromTop <= 0) return;
         Raylib.DrawRectangleGradientV(0, 0, width, Math.Min(horizonFromTop, height), lighting.ZenithColor.ToRaylib(), lighting.HorizonColor.ToRaylib());
     }
 
-    private static void Begin3D(in CameraPose pose, float aspect)
+    private static void Begin3D(DrawList list)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(ViewTransform.Projection(pose, aspect)));
+        // rlgl takes column-major matrices: the transposes of System.Numerics' row-vector ones.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(list.Projection));
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(ViewTransform.View(pose)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(list.View));
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(CullFront);
     }

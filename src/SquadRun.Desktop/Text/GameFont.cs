@@ -65,12 +65,20 @@ internal sealed class GameFont : IDisposable
         return result.ToArray();
     }
 
-    /// <summary>Draws <paramref name="text"/> with its top left at <paramref name="topLeft"/> (raylib's top-left pixels).</summary>
-    public void Draw(string text, Vector2 topLeft, float size, Raylib_cs.Color tint) =>
-        Raylib.DrawTextEx(Font, text, topLeft, size, Spacing(size), tint);
+    /// <summary>
+    /// Draws the zero-terminated UTF-8 <paramref name="text"/> with its top left at <paramref name="topLeft"/>
+    /// (raylib's pixels, y down), turned clockwise by <paramref name="degrees"/> about that corner.
+    /// </summary>
+    public unsafe void Draw(ReadOnlySpan<byte> text, Vector2 topLeft, float degrees, float size, Raylib_cs.Color tint)
+    {
+        fixed (byte* utf8 = text) Raylib.DrawTextPro(Font, (sbyte*)utf8, topLeft, Vector2.Zero, degrees, size, Spacing(size), tint);
+    }
 
-    /// <summary>The size <paramref name="text"/> takes at <paramref name="size"/> pixels.</summary>
-    public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Font, text, size, Spacing(size));
+    /// <summary>The size the zero-terminated UTF-8 <paramref name="text"/> takes at <paramref name="size"/> pixels.</summary>
+    public unsafe Vector2 Measure(ReadOnlySpan<byte> text, float size)
+    {
+        fixed (byte* utf8 = text) return Raylib.MeasureTextEx(Font, (sbyte*)utf8, size, Spacing(size));
+    }
 
     private static float Spacing(float size) => size * 0.02f;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using SquadRun.Desktop.Rendering;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Mathematics;
+using SquadRun.Engine.Particles;
 using SquadRun.Engine.Rendering;
 
 namespace SquadRun.Desktop.Tests.Rendering;
@@ -99,7 +100,8 @@ public class DrawListBuilderTests
         var volume = environment.AddComponent(new PostProcessVolume());
         volume.Profile.VignetteIntensity = 0.6f;
         engine.Spawn(new Node("Other volume")).AddComponent(new PostProcessVolume()).Profile.VignetteIntensity = 0.1f;
-        SpawnCamera(new Vector3(1f, 2f, 3f));
+        var camera = SpawnCamera(new Vector3(1f, 2f, 3f));
+        camera.Node.LocalRotation = Rotations.Euler(20f, 30f, 0f);
         SpawnCamera(new Vector3(9f, 9f, 9f));
 
         var list = Build();
@@ -110,8 +112,9 @@ public class DrawListBuilderTests
         Assert.Equal((Color.White * 0.5f, Color.Green * 0.5f), (lighting.AmbientSky, lighting.AmbientGround));
         Assert.Equal((Color.Yellow, 10f, 20f), (lighting.HorizonColor, lighting.FogStart, lighting.FogEnd));
         Assert.Equal(0.6f, lighting.VignetteIntensity);
-        Assert.True(list.HasCamera);
-        Assert.Equal(new Vector3(1f, 2f, 3f), list.Camera.Position);
+        Assert.Same(camera, list.Camera);
+        Assert.Equal((camera.ViewMatrix, camera.ProjectionMatrix), (list.View, list.Projection));
+        Assert.Equal(new Vector3(1f, 2f, 3f), list.EyePosition);
     }
 
     [Fact]
@@ -147,14 +150,27 @@ public class DrawListBuilderTests
     }
 
     [Fact]
-    public void ParticlesOfActiveSourcesAreCollected()
+    public void LiveParticlesOfEnabledEffectsAreCollectedInWorldUnits()
     {
-        engine.Spawn(new Node("Fountain")).AddComponent(new FixedParticles(3));
-        var hidden = engine.Spawn(new Node("Hidden fountain"));
-        hidden.AddComponent(new FixedParticles(5));
+        var local = engine.Spawn(new Node("Local") { LocalPosition = new Vector3(2f, 1f, 5f), LocalScale = new Vector3(2f) });
+        local.AddComponent(Burst(3, ParticleSpace.Local));
+        var world = engine.Spawn(new Node("World") { LocalPosition = new Vector3(-1f, 0f, 0f), LocalScale = new Vector3(3f) });
+        world.AddComponent(Burst(2, ParticleSpace.World));
+        var hidden = engine.Spawn(new Node("Hidden"));
+        hidden.AddComponent(Burst(5, ParticleSpace.Local));
+        engine.Spawn(new Node("Disabled")).AddComponent(Burst(7, ParticleSpace.Local)).Enabled = false;
+        engine.Step(1f / 60f);
         hidden.SetActive(false);
+        // Moved after emission: local particles follow the node, world particles stay where they began.
+        local.LocalPosition += new Vector3(0f, 0f, 1f);
+        world.LocalPosition += new Vector3(0f, 0f, 1f);
 
-        Assert.Equal(3, Build().Particles.Count);
+        var particles = Build().Particles;
+
+        Assert.Equal(5, particles.Count);
+        Assert.All(particles.Take(3), p => Assert.Equal((new Vector3(2f, 1f, 6f), 0.2f), (p.Position, p.Size)));
+        Assert.All(particles.Skip(3), p => Assert.Equal((new Vector3(-1f, 0f, 0f), 0.3f), (p.Position, p.Size)));
+        Assert.All(particles, p => Assert.Equal(Color.Red, p.Color));
     }
 
     [Fact]
@@ -167,7 +183,8 @@ public class DrawListBuilderTests
             r.CastsBlobShadow = true;
             if (i % 7 == 0) r.Material = new Material("Glass", Color.White.WithAlpha(0.5f));
         }
-        engine.Spawn(new Node("Fountain")).AddComponent(new FixedParticles(20));
+        engine.Spawn(new Node("Fountain")).AddComponent(Burst(20, ParticleSpace.Local));
+        engine.Step(1f / 60f);
         Build();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -188,13 +205,17 @@ public class DrawListBuilderTests
     private static MeshRenderer Renderer(string name, MeshShape shape, Vector3 position) =>
         new Node(name) { LocalPosition = position }.AddComponent(new MeshRenderer { Shape = shape });
 
-    private void SpawnCamera(Vector3 position) => engine.Spawn(new Node("Camera") { LocalPosition = position }).AddComponent<CameraMount>();
+    private Camera SpawnCamera(Vector3 position) => engine.Spawn(new Node("Camera") { LocalPosition = position }).AddComponent<Camera>();
 
-    private sealed class FixedParticles(int count) : Component, IParticleSource
+    /// <summary>An effect that emits <paramref name="count"/> still particles of size 0.1 at its node when it starts.</summary>
+    private static ParticleEffect Burst(int count, ParticleSpace space) => new()
     {
-        public void AppendParticles(List<ParticleDraw> particles)
-        {
-            for (int i = 0; i < count; i++) particles.Add(new ParticleDraw(new Vector3(i, 1f, 0f), 0.1f, Color.White));
-        }
-    }
+        PlayOnStart = true,
+        Bursts = [new ParticleBurst(0f, count)],
+        Lifetime = ParticleRange.Constant(100f),
+        StartSpeed = ParticleRange.Constant(0f),
+        StartSize = ParticleRange.Constant(0.1f),
+        ColorOverLifetime = ParticleGradient.Constant(Color.Red),
+        SimulationSpace = space,
+    };
 }
