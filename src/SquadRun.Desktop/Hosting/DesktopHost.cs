@@ -71,6 +71,7 @@ internal static class DesktopHost
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             engine.Screen.Resize(width, height);
             pointer.Poll(pointerSink);
+            if (options.Debug) LevelShortcuts.Poll();
             engine.Step(dt);
             sound?.Update();
 

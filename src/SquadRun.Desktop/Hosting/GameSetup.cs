@@ -1,4 +1,4 @@
-using SquadRun.Desktop.Demo;
+using SquadRun.Content;
 using SquadRun.Engine.Content;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Platform;
@@ -26,11 +26,9 @@ internal static class GameSetup
             Resources = new ResourceLibrary(AppContext.BaseDirectory),
         });
         engine.Screen.Resize(options.Width, options.Height);
-        // The host's one tie to a scene: the demonstration stands in until the content's scenes are in
-        // the build list; then this line becomes the content's registration, index 0 its first scene.
-        // The host draws whatever camera, lights and canvases the active scene holds.
-        engine.Scenes.Add(DemoScene.Definition);
-        engine.Scenes.LoadNow(0);
+        // The host's one tie to the game: the content registers its resources and scenes and loads the
+        // first. The host draws whatever camera, lights and canvases the active scene holds.
+        GameContent.Start(engine, options.Level ?? -1);
         return engine;
     }
 }

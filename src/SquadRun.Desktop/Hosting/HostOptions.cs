@@ -36,6 +36,12 @@ internal sealed record HostOptions
     /// <summary>Ask for 4× multisampling (off by default: the hint can fail on virtual machines).</summary>
     public bool Multisampling { get; init; }
 
+    /// <summary>The level to play instead of the stored one (counted from 1); null plays the stored level.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Keys that end the level at once (W wins, L loses), to try the end of a level quickly.</summary>
+    public bool Debug { get; init; }
+
     /// <summary>Print the usage and exit.</summary>
     public bool ShowHelp { get; init; }
 }

@@ -25,6 +25,8 @@ internal static class HostOptionsParser
           --screenshot FILE   save the last of --frames N frames as a PNG file, then exit
           --headless          run the simulation without a window (needs --frames)
           --msaa              ask for 4x multisampling (off by default)
+          --level N           play level N (from 1) instead of the saved level; winning saves N + 1
+          --debug             keys that end a running level at once: W wins, L loses
           --help              print this text
         """;
 
@@ -72,6 +74,8 @@ internal static class HostOptionsParser
                 case "--screenshot": options = options with { ScreenshotPath = Png(name, Value()) }; break;
                 case "--headless": NoValue(); options = options with { Headless = true }; break;
                 case "--msaa": NoValue(); options = options with { Multisampling = true }; break;
+                case "--level": options = options with { Level = Integer(name, Value(), 1, int.MaxValue) }; break;
+                case "--debug": NoValue(); options = options with { Debug = true }; break;
                 case "--help": NoValue(); options = options with { ShowHelp = true }; break;
                 default: throw new HostOptionsException($"unknown option '{name}'");
             }

@@ -20,7 +20,7 @@ public class HostOptionsParserTests
     public void EveryOptionIsRead()
     {
         var options = HostOptionsParser.Parse(
-            ["--data-dir", "/tmp/prefs", "--width", "720", "--height=1280", "--fullscreen", "--seed", "-7", "--frames", "90", "--screenshot", "out/shot.PNG", "--msaa"]);
+            ["--data-dir", "/tmp/prefs", "--width", "720", "--height=1280", "--fullscreen", "--seed", "-7", "--frames", "90", "--screenshot", "out/shot.PNG", "--msaa", "--level", "4", "--debug"]);
 
         Assert.Equal(new HostOptions
         {
@@ -32,6 +32,8 @@ public class HostOptionsParserTests
             Frames = 90,
             ScreenshotPath = "out/shot.PNG",
             Multisampling = true,
+            Level = 4,
+            Debug = true,
         }, options);
     }
 
@@ -67,6 +69,8 @@ public class HostOptionsParserTests
     [InlineData(new[] { "--msaa=yes" }, "--msaa takes no value")]
     [InlineData(new[] { "--seed", "1", "--seed", "2" }, "--seed is given twice")]
     [InlineData(new[] { "--data-dir", " " }, "--data-dir needs a non-empty value")]
+    [InlineData(new[] { "--level", "0" }, "--level must be between 1 and")]
+    [InlineData(new[] { "--debug=1" }, "--debug takes no value")]
     public void BadCommandLinesSayWhatIsWrong(string[] args, string expected)
     {
         var error = Assert.Throws<HostOptionsException>(() => HostOptionsParser.Parse(args));

@@ -1,4 +1,5 @@
-using SquadRun.Desktop.Demo;
+using SquadRun.Content;
+using SquadRun.Engine.Content;
 using SquadRun.Desktop.Rendering;
 using SquadRun.Desktop.Tests.Support;
 using SquadRun.Desktop.Text;
@@ -15,12 +16,11 @@ public sealed class SteadyFrameTests
     private const int Height = 960;
 
     [DisplayFact]
-    public void ASteadyFrameOfTheDemonstrationAllocatesNothing()
+    public void ASteadyFrameOfTheGameAllocatesNothing()
     {
-        var engine = new GameEngine(new EngineOptions { Seed = 2 });
+        var engine = new GameEngine(new EngineOptions { Seed = 2, Resources = new ResourceLibrary(AppContext.BaseDirectory) });
         engine.Screen.Resize(Width, Height);
-        engine.Scenes.Add(DemoScene.Definition);
-        engine.Scenes.LoadNow(0);
+        GameContent.Start(engine);
         using var window = TestWindow.Open(Width, Height);
         var log = new DebugLog();
         using var renderer = new SceneRenderer(log);

@@ -10,7 +10,7 @@ public sealed class WindowScreenshotTests : IDisposable
     public void Dispose() => folder.Delete(recursive: true);
 
     [DisplayFact]
-    public void SixtyFramesDrawTheRoadTheSceneAndTheCanvas()
+    public void SixtyFramesDrawTheRoadAndTheMainPanel()
     {
         var shot = Path.Combine(folder.FullName, "frame 60.png");
 
@@ -39,14 +39,14 @@ public sealed class WindowScreenshotTests : IDisposable
         double grass = Share(image, 0.0, 0.12, 0.40, 0.50, p => p.G > p.R + 25 && p.G > p.B + 25);
         Assert.True(grass > 0.5, $"only {grass:P0} of the left side is grass green");
 
-        // The canvas: the level label's white glyphs on its dark blue banner at the top ...
-        double white = Share(image, 0.35, 0.65, 0.045, 0.1, p => Min(p) > 235);
-        double banner = Share(image, 0.33, 0.67, 0.045, 0.1, p => p.B > p.R + 40 && Max(p) < 140);
-        Assert.True(white > 0.05, $"only {white:P1} of the label's place is white: the label is missing");
-        Assert.True(banner > 0.4, $"only {banner:P1} of the label's place is banner blue: the banner is missing");
-        // ... and the orange button in the upper right corner.
-        double button = Share(image, 0.78, 0.95, 0.05, 0.095, p => p.R > 200 && p.G is > 100 and < 190 && p.B < 90);
-        Assert.True(button > 0.6, $"only {button:P0} of the button's place is orange");
+        // The main panel: the level label's white glyphs on its dark plate near the top ...
+        double white = Share(image, 0.35, 0.65, 0.13, 0.19, p => Min(p) > 235);
+        double plate = Share(image, 0.25, 0.75, 0.125, 0.195, p => Max(p) - Min(p) < 40 && Max(p) < 150);
+        Assert.True(white > 0.05, $"only {white:P1} of the label's place is white: the level label is missing");
+        Assert.True(plate > 0.4, $"only {plate:P1} of the label's place is the dark plate");
+        // ... and the green start button in the lower middle.
+        double start = Share(image, 0.25, 0.38, 0.72, 0.8, p => p.G > 170 && p.R < 110 && p.B < 130);
+        Assert.True(start > 0.6, $"only {start:P0} of the start button's place is green");
 
         // The vignette darkens the corners against the middle of the sky.
         Assert.True(Brightness(image[2, 2]) + 30 < Brightness(image[image.Width / 2, 4]), "the corners are not darkened");

@@ -23,7 +23,8 @@ public class GameFontTests
 
         Assert.True(new FileInfo(Path.Combine(folder, GameFont.FileName)).Length > 1000);
         Assert.True(File.Exists(Path.Combine(folder, "LICENSE-OFL.txt")));
-        foreach (var text in new[] { "关卡 ", "拖动移动" })
+        // Every text the game shows must be baked, or its characters would draw as boxes.
+        foreach (var text in SquadRun.Content.Ui.GameTexts.All)
             foreach (var rune in text.EnumerateRunes())
                 Assert.Contains(rune.Value, codepoints);
     }
