@@ -4,7 +4,6 @@ using SquadRun.Engine.Content;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Storage;
 using SquadRun.Engine.Ui;
-using SquadRun.Game.Services;
 using SquadRun.Game.State;
 using SquadRun.Game.Ui;
 
@@ -20,7 +19,7 @@ public abstract class GameRun : IDisposable
 {
     private readonly string storeFolder = Path.Combine(Path.GetTempPath(), "squadrun-run-" + Guid.NewGuid().ToString("N"));
 
-    protected GameRun() => ResetInstances();
+    protected GameRun() => GameInstances.Forget();
 
     protected GameEngine Engine { get; private set; } = null!;
 
@@ -81,20 +80,10 @@ public abstract class GameRun : IDisposable
     /// <summary>The rectangle of the node at <paramref name="path"/> under the canvas.</summary>
     protected RectNode Find(string path) => Ui.Node.Find(path)?.GetComponent<RectNode>() ?? throw new InvalidOperationException($"No '{path}' on the canvas.");
 
-    private static void ResetInstances()
-    {
-        DataManager.instance = null;
-        GameManager.instance = null;
-        SoundManager.instance = null;
-        LevelManager.instance = null;
-        TimerManager.instance = null;
-        ParticleManager.instance = null;
-        UIManager.instance = null;
-    }
 
     public void Dispose()
     {
-        ResetInstances();
+        GameInstances.Forget();
         if (Directory.Exists(storeFolder)) Directory.Delete(storeFolder, recursive: true);
         GC.SuppressFinalize(this);
     }

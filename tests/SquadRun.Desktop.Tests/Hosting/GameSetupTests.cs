@@ -6,7 +6,6 @@ using SquadRun.Engine.Core;
 using SquadRun.Engine.Platform;
 using SquadRun.Engine.Storage;
 using SquadRun.Engine.Ui;
-using SquadRun.Game.Services;
 using SquadRun.Game.State;
 using SquadRun.Game.Ui;
 
@@ -24,11 +23,11 @@ public sealed class GameSetupTests : IDisposable
     private readonly DirectoryInfo data = Directory.CreateTempSubdirectory("squadrun-setup-");
     private GameEngine engine = null!;
 
-    public GameSetupTests() => ResetInstances();
+    public GameSetupTests() => GameInstances.Forget();
 
     public void Dispose()
     {
-        ResetInstances();
+        GameInstances.Forget();
         data.Delete(recursive: true);
     }
 
@@ -94,14 +93,4 @@ public sealed class GameSetupTests : IDisposable
         Assert.Equal(1, GameManager.instance!.level);
     }
 
-    private static void ResetInstances()
-    {
-        DataManager.instance = null;
-        GameManager.instance = null;
-        SoundManager.instance = null;
-        LevelManager.instance = null;
-        TimerManager.instance = null;
-        ParticleManager.instance = null;
-        UIManager.instance = null;
-    }
 }

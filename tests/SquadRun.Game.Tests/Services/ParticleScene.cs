@@ -19,7 +19,7 @@ public abstract class ParticleScene : IDisposable
 
     protected ParticleScene()
     {
-        ParticleManager.instance = null;
+        GameInstances.Forget();
         Engine = new GameEngine();
         Holder = new Node("Effects") { LocalPosition = HolderPosition, LocalRotation = HolderRotation };
         var pools = new[] { Template("Hit A", "hit"), Template("Hit B", "hit"), Template("Burst", "burst") };
@@ -54,7 +54,7 @@ public abstract class ParticleScene : IDisposable
 
     public void Dispose()
     {
-        ParticleManager.instance = null;
+        GameInstances.Forget();
         GC.SuppressFinalize(this);
     }
 }

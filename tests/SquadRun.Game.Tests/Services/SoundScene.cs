@@ -19,7 +19,7 @@ public abstract class SoundScene : IDisposable
 
     protected SoundScene()
     {
-        ResetInstances();
+        GameInstances.Forget();
     }
 
     protected GameEngine Engine { get; private set; } = null!;
@@ -69,15 +69,10 @@ public abstract class SoundScene : IDisposable
         engine.Spawn(node);
     }
 
-    private static void ResetInstances()
-    {
-        DataManager.instance = null;
-        SoundManager.instance = null;
-    }
 
     public void Dispose()
     {
-        ResetInstances();
+        GameInstances.Forget();
         GC.SuppressFinalize(this);
     }
 }

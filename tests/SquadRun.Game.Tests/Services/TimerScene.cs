@@ -11,7 +11,7 @@ public abstract class TimerScene : IDisposable
 {
     protected TimerScene()
     {
-        TimerManager.instance = null;
+        GameInstances.Forget();
         Engine = new GameEngine();
         var node = new Node("Timers");
         Timers = node.AddComponent<TimerManager>();
@@ -52,7 +52,7 @@ public abstract class TimerScene : IDisposable
 
     public void Dispose()
     {
-        TimerManager.instance = null;
+        GameInstances.Forget();
         GC.SuppressFinalize(this);
     }
 }

@@ -24,7 +24,7 @@ public abstract class StateScene : IDisposable
 
     protected StateScene()
     {
-        ResetInstances();
+        GameInstances.Forget();
         StoreFolder = Path.Combine(Path.GetTempPath(), "squadrun-state-" + Guid.NewGuid().ToString("N"));
     }
 
@@ -128,16 +128,10 @@ public abstract class StateScene : IDisposable
 
     private static void AddEffect(Node node, string label) => node.AddComponent(RecordingEffect.Labelled(label));
 
-    private static void ResetInstances()
-    {
-        GameManager.instance = null;
-        DataManager.instance = null;
-        LevelManager.instance = null;
-    }
 
     public void Dispose()
     {
-        ResetInstances();
+        GameInstances.Forget();
         if (Directory.Exists(StoreFolder)) Directory.Delete(StoreFolder, recursive: true);
         GC.SuppressFinalize(this);
     }

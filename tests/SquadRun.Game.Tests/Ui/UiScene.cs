@@ -32,7 +32,7 @@ public abstract class UiScene : IDisposable
 
     private readonly string storeFolder = Path.Combine(Path.GetTempPath(), "squadrun-ui-" + Guid.NewGuid().ToString("N"));
 
-    protected UiScene() => ResetInstances();
+    protected UiScene() => GameInstances.Forget();
 
     protected GameEngine Engine { get; private set; } = null!;
 
@@ -73,7 +73,7 @@ public abstract class UiScene : IDisposable
     /// <summary>Starts the program again, as a new process would: fresh managers, the store read back from the disk.</summary>
     protected void StartNewRun()
     {
-        ResetInstances();
+        GameInstances.Forget();
         Start();
     }
 
@@ -202,18 +202,10 @@ public abstract class UiScene : IDisposable
         });
     }
 
-    private static void ResetInstances()
-    {
-        DataManager.instance = null;
-        GameManager.instance = null;
-        SoundManager.instance = null;
-        LevelManager.instance = null;
-        UIManager.instance = null;
-    }
 
     public void Dispose()
     {
-        ResetInstances();
+        GameInstances.Forget();
         if (Directory.Exists(storeFolder)) Directory.Delete(storeFolder, recursive: true);
         GC.SuppressFinalize(this);
     }
