@@ -3,7 +3,7 @@ using SquadRun.Engine.Core;
 namespace SquadRun.Engine.Content;
 
 /// <summary>
-/// Resources by path, such as "levels/level-3", "players/pistol" or "slime": templates that content
+/// Resources by path, such as "maps/map-3", "characters/hero" or "crate": templates that content
 /// registers (built once, on first load), assets, and data files under the content root. Paths are
 /// relative, use '/' between folders and carry no extension; a path that is absolute, contains "..",
 /// a backslash or an empty segment resolves to nothing, so no path can leave the content root.
@@ -35,7 +35,7 @@ public sealed class ResourceLibrary
 
     /// <summary>
     /// Registers a builder for every template under <paramref name="folder"/>: it gets the path's
-    /// last part ("level-3" for "levels/level-3") and returns the template, or null when there is none.
+    /// last part ("map-3" for "maps/map-3") and returns the template, or null when there is none.
     /// </summary>
     public void AddTemplateFolder(string folder, Func<string, Node?> build)
     {
