@@ -63,6 +63,7 @@ public static class MainCanvas
 
         var start = UiBuild.Rect(node, "Start button", new Vector2(0.5f, 0f), new Vector2(320, 110), new Vector2(0, 230));
         var (_, label) = UiBuild.Button(start, sprites[SpriteNames.Button], Go, GameTexts.Start, 60, panel.OnPressStart);
+        SinglePress.Apply(start.Node.GetComponent<UiButton>()!);
         label.Node.AddComponent(new BlinkText());
 
         BuildSettings(node, sprites);
@@ -134,6 +135,7 @@ public static class MainCanvas
         UiBuild.Text(titleRect, title, 84, titleColor);
         var buttonRect = UiBuild.Rect(self.Node, "Restart button", Middle, new Vector2(320, 110), new Vector2(0, -160));
         UiBuild.Button(buttonRect, sprites[SpriteNames.Button], buttonColor, button, 56, panel.OnPressRestart);
+        SinglePress.Apply(buttonRect.Node.GetComponent<UiButton>()!);
         return new EndPanelContainer { self = self, title = titleRect, continueButton = buttonRect };
     }
 

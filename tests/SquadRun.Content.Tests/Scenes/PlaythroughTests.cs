@@ -51,6 +51,21 @@ public sealed class PlaythroughTests : GameRun
     }
 
     [Fact]
+    public void A_second_tap_on_start_while_the_main_panel_fades_starts_nothing()
+    {
+        Start();
+        int starts = 0;
+        LevelManager.instance!.startEvent.AddListener(() => starts++);
+        var start = Find("Main panel/Start button");
+
+        Tap(start);
+        Tap(start); // the panel still shows, fading out
+        RunFor(0.6f);
+
+        Assert.Equal(1, starts);
+    }
+
+    [Fact]
     public void A_press_beside_the_start_button_starts_nothing()
     {
         Start();
