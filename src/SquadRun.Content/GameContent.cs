@@ -13,7 +13,8 @@ public static class GameContent
     /// Registers the game's content in the engine's resource library (the level files under its content
     /// root, the sprites and the sounds made at start-up), puts the main scene at build index 0 and
     /// loads it. A <paramref name="level"/> of 1 or more is the content-side level, played instead of
-    /// the stored one off the phone platforms; -1 plays the stored level.
+    /// the stored one off the phone platforms; -1 plays the stored level. Every level file is checked
+    /// first: a broken one throws a <see cref="LevelFileException"/> naming the file and the field.
     /// </summary>
     public static void Start(GameEngine engine, int level = -1)
     {
@@ -25,6 +26,7 @@ public static class GameContent
         int levelFiles = LevelLoader.CountFiles(resources);
         if (levelFiles == 0)
             throw new InvalidOperationException($"No level files (levels/level-0.json, ...) under the content root '{resources.ContentRoot}'.");
+        LevelLoader.CheckFiles(resources, levelFiles);
         LevelLoader.Register(resources);
         GameSprites.Register(resources);
         GameSounds.Register(resources);

@@ -1,3 +1,4 @@
+using SquadRun.Content.Levels;
 using SquadRun.Desktop.Hosting;
 using SquadRun.Engine.Platform;
 
@@ -20,4 +21,13 @@ if (options.ShowHelp)
 }
 
 var log = new DebugLog(Console.WriteLine);
-return options.Headless ? HeadlessRunner.Run(options, log) : DesktopHost.Run(options, log);
+try
+{
+    return options.Headless ? HeadlessRunner.Run(options, log) : DesktopHost.Run(options, log);
+}
+catch (LevelFileException e)
+{
+    // A broken level file is a content fault: say which file and field, and do not start.
+    Console.Error.WriteLine($"SquadRun: {e.Message}");
+    return 1;
+}

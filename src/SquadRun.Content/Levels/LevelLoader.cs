@@ -45,6 +45,16 @@ public static class LevelLoader
         });
 
     /// <summary>
+    /// Reads and checks level files 0 to <paramref name="count"/> - 1, so that a broken file is reported,
+    /// naming the file and the field, before the game starts rather than when its level comes up.
+    /// </summary>
+    public static void CheckFiles(ResourceLibrary resources, int count)
+    {
+        for (int i = 0; i < count; i++)
+            Load(resources.ResolveDataFile(Folder + "/level-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Extension)!);
+    }
+
+    /// <summary>
     /// The number of level files under the content root's "levels" folder counted from "level-0" up to the
     /// first index without a file (0 without a content root). The level cycle's count is one less.
     /// </summary>

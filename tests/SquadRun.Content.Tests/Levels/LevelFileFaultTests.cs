@@ -87,6 +87,18 @@ public sealed class LevelFileFaultTests : IDisposable
     }
 
     [Fact]
+    public void A_broken_later_level_stops_the_game_before_it_starts_naming_file_and_field()
+    {
+        WriteLevel("level-0", Good);
+        var broken = WriteLevel("level-1", Replace("road", "{ \"length\": -5 }"));
+        var engine = new SquadRun.Engine.Core.GameEngine(new SquadRun.Engine.Core.EngineOptions { Resources = new ResourceLibrary(contentRoot) });
+
+        var fault = Assert.Throws<LevelFileException>(() => GameContent.Start(engine));
+        Assert.Equal((broken, "road.length"), (fault.File, fault.Field));
+        Assert.Empty(engine.Scenes.Active.Roots);
+    }
+
+    [Fact]
     public void A_good_file_in_another_root_loads_and_a_missing_one_is_no_template()
     {
         WriteLevel("level-1", Good);
