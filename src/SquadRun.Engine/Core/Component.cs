@@ -37,6 +37,9 @@ public abstract class Component : ILiving
 
     internal bool FirstRunDone { get; set; }
 
+    /// <summary>Set when <see cref="OnDestroyed"/> is called, so it is called once whatever destroys what from inside it.</summary>
+    internal bool DestroyHookCalled { get; set; }
+
     /// <summary>Called once when the component comes to life: added to a live node, or spawned or instantiated with its node.</summary>
     protected internal virtual void OnCreate() { }
 
@@ -66,6 +69,7 @@ public abstract class Component : ILiving
         copy.IsAlive = true;
         copy.Created = false;
         copy.FirstRunDone = false;
+        copy.DestroyHookCalled = false;
         return copy;
     }
 

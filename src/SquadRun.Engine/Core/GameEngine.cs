@@ -130,6 +130,7 @@ public sealed partial class GameEngine
         if (steps == MaxFixedStepsPerFrame) fixedAccumulator = Math.Min(fixedAccumulator, Clock.FixedDelta);
         if (fixedAccumulator < 0) fixedAccumulator = 0;
 
+        Routines.FrameHooksStarting();
         frameHooks.Run(HookMask.Frame);
         Routines.ResumeNextFrame();
         Tweens.Advance(delta);
@@ -267,36 +268,55 @@ public sealed partial class GameEngine
     /// <summary>Removes <paramref name="component"/> from its node at the end of this frame.</summary>
     public void Destroy(Component component) => pendingComponentDestroys.Add(component);
 
-    /// <summary>Destroys <paramref name="node"/> and everything under it now.</summary>
+    /// <summary>
+    /// Destroys <paramref name="node"/> and everything under it now. Destroy hooks run while the tree
+    /// is still alive; a hook may destroy, create or reparent things: the tree is destroyed once, a node
+    /// moved out of it by a hook lives on, and a node moved into it is destroyed with it.
+    /// </summary>
     public void DestroyImmediate(Node node)
     {
-        if (!node.IsAlive) return;
+        if (!node.IsAlive || node.InTreeBeingDestroyed) return;
+        node.DestroyStarted = true;
         CallDestroyHooks(node);
         node.DetachForDestroy();
-        MarkTreeDestroyed(node);
+        FinishDestroy(node);
     }
 
     /// <summary>Removes <paramref name="component"/> from its node now.</summary>
     public void DestroyImmediate(Component component)
     {
-        if (!component.IsAlive) return;
-        if (component.Created) component.OnDestroyed();
+        if (!component.IsAlive || component.DestroyHookCalled) return;
+        // A component whose node is being destroyed goes with it, hooks included.
+        if (component.IsAttached && component.Node.InTreeBeingDestroyed) return;
+        CallDestroyHook(component);
         component.MarkDestroyed();
         if (component.IsAttached) component.Node.RemoveComponent(component);
     }
 
-    private static void CallDestroyHooks(Node node)
+    private static void CallDestroyHook(Component component)
     {
-        foreach (var c in node.ComponentList.ToArray())
-            if (c.IsAlive && c.Created) c.OnDestroyed();
-        foreach (var child in node.ChildList.ToArray()) CallDestroyHooks(child);
+        if (component.DestroyHookCalled || !component.IsAlive) return;
+        component.DestroyHookCalled = true;
+        if (component.Created) component.OnDestroyed();
     }
 
-    private static void MarkTreeDestroyed(Node node)
+    private static void CallDestroyHooks(Node node)
     {
+        node.DestroyHooksCalled = true;
+        foreach (var c in node.ComponentList.ToArray())
+            if (c.Node == node) CallDestroyHook(c);
+        foreach (var child in node.ChildList.ToArray())
+            if (child.Parent == node && child.IsAlive) CallDestroyHooks(child); // a hook may have moved it out
+    }
+
+    private static void FinishDestroy(Node node)
+    {
+        // Nodes and components that hooks added to the tree have not heard of their end yet.
+        if (!node.DestroyHooksCalled) CallDestroyHooks(node);
+        foreach (var c in node.ComponentList.ToArray()) CallDestroyHook(c);
         foreach (var c in node.ComponentList) c.MarkDestroyed();
         node.MarkDestroyed();
-        foreach (var child in node.ChildList) MarkTreeDestroyed(child);
+        foreach (var child in node.ChildList.ToArray()) FinishDestroy(child);
     }
 
     private void RunDueDestroys()

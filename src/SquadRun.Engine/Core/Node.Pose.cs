@@ -38,9 +38,7 @@ public sealed partial class Node
         get { RefreshPose(); return worldMatrix.Translation; }
         set
         {
-            if (Parent is null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(Parent.WorldMatrix, out var inverse);
-            LocalPosition = Vector3.Transform(value, inverse);
+            LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
         }
     }
 
@@ -85,8 +83,12 @@ public sealed partial class Node
     /// <summary>Turns a world point into a local point.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(WorldMatrix, out var inverse);
-        return Vector3.Transform(world, inverse);
+        if (Matrix4x4.Invert(WorldMatrix, out var inverse)) return Vector3.Transform(world, inverse);
+        // A node scaled to zero on some axis (a button popping in from nothing) has no inverse: undo
+        // its rotation and position, and its scale only on the axes that still have one.
+        var local = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
+        var scale = LossyScale;
+        return new Vector3(SafeDivide(local.X, scale.X), SafeDivide(local.Y, scale.Y), SafeDivide(local.Z, scale.Z));
     }
 
     /// <summary>Rotates a local direction into world space (scale ignored).</summary>

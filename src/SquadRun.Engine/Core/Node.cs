@@ -255,6 +255,23 @@ public sealed partial class Node : ILiving
         IsAlive = false;
     }
 
+    /// <summary>Set on the root of a tree whose destruction has begun, so that nothing destroys it twice.</summary>
+    internal bool DestroyStarted { get; set; }
+
+    /// <summary>Set once the destroy hooks of this node's components have been called.</summary>
+    internal bool DestroyHooksCalled { get; set; }
+
+    /// <summary>True when this node or one above it is being destroyed.</summary>
+    internal bool InTreeBeingDestroyed
+    {
+        get
+        {
+            for (var n = this; n is not null; n = n.Parent)
+                if (n.DestroyStarted) return true;
+            return false;
+        }
+    }
+
     internal void DetachForDestroy() => DetachFromParentOrScene();
 
     internal List<Node> ChildList => children;

@@ -122,8 +122,23 @@ internal static class NodeCloner
 
     private static Delegate RemapDelegate(Delegate d, Dictionary<object, object> map)
     {
-        if (d.Target is null || !map.TryGetValue(d.Target, out var target)) return d;
-        return Delegate.CreateDelegate(d.GetType(), target, d.Method);
+        var calls = d.GetInvocationList();
+        if (calls.Length > 1)
+        {
+            var combined = new Delegate[calls.Length];
+            for (int i = 0; i < calls.Length; i++) combined[i] = RemapDelegate(calls[i], map);
+            return Delegate.Combine(combined)!;
+        }
+        if (d.Target is null) return d;
+        if (map.TryGetValue(d.Target, out var target)) return Delegate.CreateDelegate(d.GetType(), target, d.Method);
+        // NOTE: a capturing lambda's target is its closure, which the copy cannot see into: whatever it
+        // captured would stay bound to the original. Content wires methods of its components instead.
+        // (A lambda that captures nothing has a shared, stateless target and is safe to share.)
+        var targetType = d.Target.GetType();
+        if (targetType.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), inherit: false) && targetType.Name != "<>c")
+            throw new InvalidOperationException(
+                $"Cannot copy a lambda ({d.Method.Name}) held by a copied component: wire a method of a component instead.");
+        return d;
     }
 
     private static bool IsGameEventOfT(Type type)

@@ -17,6 +17,9 @@ public sealed class Routine
 
     internal double ResumeAt { get; set; }
 
+    /// <summary>The first frame whose next-frame point may resume the routine.</summary>
+    internal long ResumeFrame { get; set; }
+
     /// <summary>True until the routine finishes or is stopped, or its owner is destroyed.</summary>
     public bool IsRunning { get; internal set; } = true;
 }

@@ -15,6 +15,7 @@ public sealed class RoutineRunner
     private readonly RoutineQueue endOfFrame = new();
     private readonly List<Routine> timed = [];
     private readonly List<Routine> timedDue = [];
+    private long frameHooksStartedIn = -1;
 
     internal RoutineRunner(Clock clock) => this.clock = clock;
 
@@ -35,11 +36,14 @@ public sealed class RoutineRunner
     /// <summary>Number of routines waiting anywhere.</summary>
     public int WaitingCount => nextFrame.Count + fixedStep.Count + endOfFrame.Count + timed.Count;
 
-    internal void ResumeAfterFixedStep() => fixedStep.ResumeAll(this);
+    internal void ResumeAfterFixedStep() => fixedStep.ResumeAll(this, long.MaxValue);
+
+    /// <summary>Called as the frame hooks begin: a routine that waits for a frame from now on waits for the next one.</summary>
+    internal void FrameHooksStarting() => frameHooksStartedIn = clock.FrameCount;
 
     internal void ResumeNextFrame()
     {
-        nextFrame.ResumeAll(this);
+        nextFrame.ResumeAll(this, clock.FrameCount);
         if (timed.Count == 0) return;
         timedDue.Clear();
         for (int i = timed.Count - 1; i >= 0; i--)
@@ -55,7 +59,7 @@ public sealed class RoutineRunner
         for (int i = timedDue.Count - 1; i >= 0; i--) Advance(timedDue[i]);
     }
 
-    internal void ResumeEndOfFrame() => endOfFrame.ResumeAll(this);
+    internal void ResumeEndOfFrame() => endOfFrame.ResumeAll(this, long.MaxValue);
 
     private void Advance(Routine routine)
     {
@@ -73,15 +77,12 @@ public sealed class RoutineRunner
         switch (routine.Body.Current)
         {
             case null:
-                nextFrame.Enqueue(routine);
+                WaitForFrame(routine);
                 break;
             case Wait wait:
-                (wait.Resume switch
-                {
-                    RoutineResume.FixedStep => fixedStep,
-                    RoutineResume.EndOfFrame => endOfFrame,
-                    _ => nextFrame,
-                }).Enqueue(routine);
+                if (wait.Resume == RoutineResume.FixedStep) fixedStep.Enqueue(routine);
+                else if (wait.Resume == RoutineResume.EndOfFrame) endOfFrame.Enqueue(routine);
+                else WaitForFrame(routine);
                 break;
             case WaitSeconds seconds:
                 routine.ResumeAt = clock.Time + seconds.Seconds;
@@ -90,11 +91,21 @@ public sealed class RoutineRunner
             case IEnumerator nested:
                 // A nested iterator runs as its own routine; the outer one goes on next frame.
                 Start(nested, routine.Owner);
-                nextFrame.Enqueue(routine);
+                WaitForFrame(routine);
                 break;
             default:
                 throw new InvalidOperationException($"A routine yielded {routine.Body.Current.GetType().Name}; yield null, a Wait or a WaitSeconds.");
         }
+    }
+
+    /// <summary>
+    /// Queues a routine for the next-frame point: this frame's when the frame hooks have not begun yet
+    /// (it waited from a first run or a fixed step), else the next frame's, so a frame always passes.
+    /// </summary>
+    private void WaitForFrame(Routine routine)
+    {
+        routine.ResumeFrame = frameHooksStartedIn == clock.FrameCount ? clock.FrameCount + 1 : clock.FrameCount;
+        nextFrame.Enqueue(routine);
     }
 
     /// <summary>A double-buffered queue: routines that yield while it is being resumed wait for its next turn.</summary>
@@ -107,11 +118,16 @@ public sealed class RoutineRunner
 
         public void Enqueue(Routine routine) => waiting.Add(routine);
 
-        public void ResumeAll(RoutineRunner runner)
+        /// <summary>Resumes the routines whose resume frame has come by <paramref name="frame"/>; the others keep waiting.</summary>
+        public void ResumeAll(RoutineRunner runner, long frame)
         {
             if (waiting.Count == 0) return;
             (waiting, resuming) = (resuming, waiting);
-            foreach (var r in resuming) runner.Advance(r);
+            foreach (var r in resuming)
+            {
+                if (r.ResumeFrame > frame) waiting.Add(r);
+                else runner.Advance(r);
+            }
             resuming.Clear();
         }
     }

@@ -68,20 +68,20 @@ public sealed class SceneManager
         requestedIndex = -1;
 
         var old = Active;
-        var survivors = new List<Node>();
-        foreach (var root in old.Roots.ToArray())
-        {
-            if (root.SurvivesSceneLoads && root.IsAlive) survivors.Add(root);
-            else engine.DestroyImmediate(root);
-        }
-
         var definition = buildList[index];
+        // The new scene is active before the old roots go, so that whatever their destroy hooks spawn
+        // lands in the scene that lives on. Survivors move first; one that a hook destroys later
+        // leaves the new scene as it dies.
         Active = new Scene(definition.Name, index);
-        foreach (var s in survivors)
+        var roots = old.Roots.ToArray();
+        foreach (var root in roots)
         {
-            old.RemoveRoot(s);
-            Active.AddRoot(s);
+            if (!root.SurvivesSceneLoads || !root.IsAlive) continue;
+            old.RemoveRoot(root);
+            Active.AddRoot(root);
         }
+        foreach (var root in roots)
+            if (!root.SurvivesSceneLoads) engine.DestroyImmediate(root);
         definition.Build(engine);
     }
 }
