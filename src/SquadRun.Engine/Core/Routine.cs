@@ -17,6 +17,9 @@ public sealed class Routine
 
     internal double ResumeAt { get; set; }
 
+    /// <summary>The routine that yielded this one and waits for it to end.</summary>
+    internal Routine? Continuation { get; set; }
+
     /// <summary>The first frame whose next-frame point may resume the routine.</summary>
     internal long ResumeFrame { get; set; }
 

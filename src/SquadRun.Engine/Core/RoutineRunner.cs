@@ -5,7 +5,8 @@ namespace SquadRun.Engine.Core;
 /// <summary>
 /// Runs routines. A routine's first part runs inside <see cref="Start"/>; after that it is resumed at
 /// the frame point it yielded. A routine stops when it ends, when stopped by handle, or when the
-/// component that owns it is destroyed.
+/// component that owns it is destroyed. A routine that yields another iterator runs it and goes on
+/// when it ends (or is stopped), at the point where the inner one would have resumed.
 /// </summary>
 public sealed class RoutineRunner
 {
@@ -63,15 +64,11 @@ public sealed class RoutineRunner
 
     private void Advance(Routine routine)
     {
-        if (!routine.IsRunning) return;
-        if (routine.Owner is not null && !routine.Owner.IsAlive)
+        if (routine.IsRunning && routine.Owner is not null && !routine.Owner.IsAlive) routine.IsRunning = false;
+        if (!routine.IsRunning || !routine.Body.MoveNext())
         {
             routine.IsRunning = false;
-            return;
-        }
-        if (!routine.Body.MoveNext())
-        {
-            routine.IsRunning = false;
+            HandBack(routine);
             return;
         }
         switch (routine.Body.Current)
@@ -89,13 +86,19 @@ public sealed class RoutineRunner
                 timed.Add(routine);
                 break;
             case IEnumerator nested:
-                // A nested iterator runs as its own routine; the outer one goes on next frame.
-                Start(nested, routine.Owner);
-                WaitForFrame(routine);
+                Advance(new Routine(nested, routine.Owner) { Continuation = routine });
                 break;
             default:
-                throw new InvalidOperationException($"A routine yielded {routine.Body.Current.GetType().Name}; yield null, a Wait or a WaitSeconds.");
+                throw new InvalidOperationException($"A routine yielded {routine.Body.Current.GetType().Name}; yield null, a Wait, a WaitSeconds or another iterator.");
         }
+    }
+
+    /// <summary>Resumes the routine that waited for <paramref name="ended"/>, if one did.</summary>
+    private void HandBack(Routine ended)
+    {
+        var waiting = ended.Continuation;
+        ended.Continuation = null;
+        if (waiting is not null) Advance(waiting);
     }
 
     /// <summary>

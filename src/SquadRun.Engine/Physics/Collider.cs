@@ -62,7 +62,15 @@ public abstract class Collider : Component
     /// </summary>
     protected internal sealed override void OnFirstRun()
     {
-        if (HasLastCenter) return;
+        if (!HasLastCenter) Teleported();
+    }
+
+    /// <summary>
+    /// Starts the collider's path afresh where its node stands now: after a jump (a member snapped to
+    /// its slot, a pooled object moved for reuse) the next step tests it there instead of along the jump.
+    /// </summary>
+    public void Teleported()
+    {
         LastCenter = BuildShape().Center;
         HasLastCenter = true;
     }

@@ -81,4 +81,31 @@ public class RoutineTests
         engine.RunFrames(3);
         Assert.Equal(["start"], log);
     }
+
+    private static IEnumerator Outer(List<string> log, GameEngine engine)
+    {
+        log.Add("outer starts " + engine.Clock.FrameCount);
+        yield return Inner(log, engine);
+        log.Add("outer goes on " + engine.Clock.FrameCount);
+    }
+
+    private static IEnumerator Inner(List<string> log, GameEngine engine)
+    {
+        log.Add("inner starts " + engine.Clock.FrameCount);
+        yield return Wait.FixedStep;
+        yield return Wait.FixedStep;
+        log.Add("inner ends " + engine.Clock.FrameCount);
+    }
+
+    [Fact]
+    public void A_routine_that_yields_another_goes_on_when_the_inner_one_ends()
+    {
+        var engine = new GameEngine();
+        var log = new List<string>();
+        engine.StartRoutine(Outer(log, engine));
+
+        engine.RunFrames(3);
+
+        Assert.Equal(["outer starts 0", "inner starts 0", "inner ends 2", "outer goes on 2"], log);
+    }
 }

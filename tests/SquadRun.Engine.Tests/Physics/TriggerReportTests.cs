@@ -23,6 +23,25 @@ public class TriggerReportTests
         Assert.Equal(["8: Zone entered Member", "8: Member entered Zone", "13: Zone left Member", "13: Member left Zone"], scene.Log);
     }
 
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 0)]
+    public void ABodyThatJumpsPastATrigger_IsSweptThroughItUnlessTeleported(bool teleported, int reports)
+    {
+        var scene = new PhysicsScene();
+        scene.Add<BoxCollider>("Zone", new Vector3(0, 0, 0), c => { c.IsTrigger = true; c.Size = new Vector3(2, 2, 2); });
+        var mover = scene.Add<SphereCollider>("Mover", new Vector3(0, 0, -10));
+        mover.Node.AddComponent<PhysicsBody>().IsKinematic = true;
+        scene.Step();
+
+        mover.Node.Position = new Vector3(0, 0, 10);
+        if (teleported) mover.Teleported();
+        scene.Step(2);
+
+        // Swept, the jump crosses the zone: entered in the step of the jump, left in the next.
+        Assert.Equal(reports, scene.Log.Count(l => l.StartsWith("2: Zone entered") || l.StartsWith("3: Zone left")));
+    }
+
     public static TheoryData<string, string[]> EndingsOtherThanMovingOut => new()
     {
         { "disable collider", ["2: Zone left Member", "2: Member left Zone"] },
