@@ -103,6 +103,8 @@ public sealed partial class Node : ILiving
                 if (p == this) throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant '{parent.Name}'.");
             if (Engine is not null && parent.Engine is null)
                 throw new InvalidOperationException($"Cannot parent live node '{Name}' under template '{parent.Name}'.");
+            if (Engine is not null && parent.Engine is not null && Engine != parent.Engine)
+                throw new InvalidOperationException($"Cannot parent '{Name}' under '{parent.Name}', which lives in another engine.");
         }
 
         Vector3 worldPosition = default, worldScale = default;

@@ -209,6 +209,8 @@ public class LifecycleTests
         engine.DestroyImmediate(dead);
         Assert.Throws<InvalidOperationException>(() => child.SetParent(dead));
         Assert.Throws<InvalidOperationException>(() => dead.SetParent(root));
+        var foreign = new GameEngine().Spawn(new Node("foreign"));
+        Assert.Throws<InvalidOperationException>(() => foreign.SetParent(root));
     }
 
     [Fact]
