@@ -4,7 +4,7 @@ using SquadRun.Engine.Rendering;
 
 namespace SquadRun.Content.Models;
 
-/// <summary>Building blocks of the models: primitive shapes placed under a parent, and glowing materials.</summary>
+/// <summary>Building blocks of the models: primitive shapes placed under a parent.</summary>
 public static class Primitives
 {
     /// <summary>Adds a child node named <paramref name="name"/> at <paramref name="position"/> drawn as <paramref name="shape"/>.</summary>
@@ -14,13 +14,5 @@ public static class Primitives
         var renderer = node.AddComponent(new MeshRenderer { Shape = shape, Size = size, Material = material });
         node.SetParent(parent, keepWorldPose: false);
         return renderer;
-    }
-
-    /// <summary>A material that glows faintly in its own colour, so it reads from afar.</summary>
-    public static Material Glowing(string name, Color color, float glow)
-    {
-        var material = new Material(name, color);
-        material.SetColor(Material.EmissionColor, color * glow);
-        return material;
     }
 }

@@ -60,13 +60,7 @@ public abstract class GameRun : IDisposable
     }
 
     /// <summary>The window position of the centre of <paramref name="rect"/>.</summary>
-    protected static Vector2 ScreenCentre(RectNode rect)
-    {
-        var canvas = rect.Canvas!;
-        var centre = rect.Node.TransformPoint(new Vector3(rect.Rect.Center, 0f));
-        var onCanvas = canvas.WorldToCanvas(centre);
-        return new Vector2(onCanvas.X, onCanvas.Y);
-    }
+    protected static Vector2 ScreenCentre(RectNode rect) => ScreenPoints.Centre(rect);
 
     /// <summary>Presses and releases the pointer over the centre of <paramref name="rect"/>, then runs the frame that delivers it.</summary>
     protected void Tap(RectNode rect)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using SquadRun.Desktop.Hosting;
 using SquadRun.Desktop.Input;
 using SquadRun.Desktop.Tests.Support;
@@ -45,9 +44,8 @@ public sealed class GameSetupTests : IDisposable
     private void Click(string path)
     {
         var rect = UIManager.instance!.Node.Find(path)!.GetComponent<RectNode>()!;
-        var centre = rect.Canvas!.WorldToCanvas(rect.Node.TransformPoint(new Vector3(rect.Rect.Center, 0f)));
         var sink = new EnginePointerSink(engine.Pointer);
-        var at = new Vector2(centre.X, centre.Y);
+        var at = ScreenPoints.Centre(rect);
         sink.OnPointer(new PointerSample(PointerTracker.MousePointerId, PointerPhase.Pressed, at));
         sink.OnPointer(new PointerSample(PointerTracker.MousePointerId, PointerPhase.Released, at));
         Run(0.6f);
