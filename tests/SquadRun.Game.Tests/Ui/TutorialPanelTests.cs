@@ -391,6 +391,30 @@ public sealed class TutorialPanelTests : UiScene
         Assert.True(Tutorial.hand!.Node.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_running_guide_allocates_nothing_frame_after_frame(int guide)
+    {
+        Start();
+        var spot = new Vector2(0.5f, 0.5f);
+        switch (guide)
+        {
+            case 0: Tutorial.StartTutorialTapViewport(spot, "tap"); break;
+            case 1: Tutorial.StartTutorialDragViewport(spot, DragDir.Left, "drag"); break;
+            case 2: Tutorial.StartTutorialDragViewport(spot, new Vector2(0.1f, 0.1f), "swipe"); break;
+            default: Tutorial.StartTutorialCircle(tutorialS: "circle"); break;
+        }
+        RunFor(3.5f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        RunFor(3f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     private static void AssertNear(Vector2 expected, Vector2 actual, float tolerance = 0.01f) =>
