@@ -7,8 +7,8 @@ namespace SquadRun.Game.State;
 /// <summary>
 /// The level flow of one scene: creates the level content for the current level number when it
 /// first runs, and announces the start and the end of the level. Goes with its scene; each restart
-/// builds a fresh one. It keeps no record of whether the level started or ended: callers make each
-/// transition at most once per level.
+/// builds a fresh one. The first outcome of a level stands: once it has succeeded or failed, further
+/// calls of <see cref="Success"/> and <see cref="Fail"/> do nothing.
 /// </summary>
 public sealed class LevelManager : Component
 {
@@ -34,6 +34,10 @@ public sealed class LevelManager : Component
     /// </summary>
     public int levelCount;
 
+    /// <summary>Set by the level's first outcome.</summary>
+    [RuntimeState]
+    private bool ended;
+
     protected override void OnCreate() => SingleInstance.Register(ref instance, this);
 
     protected override void OnFirstRun()
@@ -49,15 +53,27 @@ public sealed class LevelManager : Component
     /// <summary>Raises <see cref="startEvent"/>.</summary>
     public void StartGame() => startEvent.Raise();
 
-    /// <summary>Raises the level number (stored at once), then raises <see cref="endGameEvent"/> with true.</summary>
+    /// <summary>Raises the level number (stored at once), then raises <see cref="endGameEvent"/> with true; nothing once the level has ended.</summary>
     public void Success()
     {
+        if (!EndOnce()) return;
         GameManager.instance!.LevelUp();
         endGameEvent.Raise(true);
     }
 
-    /// <summary>Raises <see cref="endGameEvent"/> with false; the level number stays.</summary>
-    public void Fail() => endGameEvent.Raise(false);
+    /// <summary>Raises <see cref="endGameEvent"/> with false; the level number stays. Nothing once the level has ended.</summary>
+    public void Fail()
+    {
+        if (EndOnce()) endGameEvent.Raise(false);
+    }
+
+    /// <summary>True for the level's first outcome, which is marked before any end listener runs.</summary>
+    private bool EndOnce()
+    {
+        if (ended) return false;
+        ended = true;
+        return true;
+    }
 
     /// <summary>
     /// The content index for level number <paramref name="levelNumber"/>: levels 1 to N+1 play
