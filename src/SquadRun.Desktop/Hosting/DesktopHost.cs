@@ -53,6 +53,7 @@ internal static class DesktopHost
     {
         using var audio = AudioDevice.Open(log);
         var engine = GameSetup.Start(options, log);
+        using var tools = PlayTools.Start(options, engine);
         using var sound = audio.IsReady ? new RaylibAudioBackend() : null;
         if (sound is not null) engine.Audio.AttachBackend(sound);
         using var renderer = new SceneRenderer(log);
@@ -70,9 +71,12 @@ internal static class DesktopHost
             if (options.Frames is not null) dt = FrameTimer.NominalSeconds;
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             engine.Screen.Resize(width, height);
-            pointer.Poll(pointerSink);
+            // While the bot plays, the mouse and touch stay out of its way.
+            if (!tools.Autoplay) pointer.Poll(pointerSink);
+            tools.BeforeStep();
             if (options.Debug) LevelShortcuts.Poll();
             engine.Step(dt);
+            tools.AfterStep();
             sound?.Update();
 
             Raylib.BeginDrawing();

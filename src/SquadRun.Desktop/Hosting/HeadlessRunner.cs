@@ -10,8 +10,14 @@ internal static class HeadlessRunner
     public static int Run(HostOptions options, DebugLog log)
     {
         var engine = GameSetup.Start(options, log);
+        using var tools = PlayTools.Start(options, engine);
         int frames = options.Frames ?? 0;
-        for (int i = 0; i < frames; i++) engine.Step(FrameTimer.NominalSeconds);
+        for (int i = 0; i < frames; i++)
+        {
+            tools.BeforeStep();
+            engine.Step(FrameTimer.NominalSeconds);
+            tools.AfterStep();
+        }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Ran {frames} frames headless ({engine.Clock.Time:0.00} s of game time) in scene '{engine.Scenes.Active.Name}'."));
         return 0;
     }
