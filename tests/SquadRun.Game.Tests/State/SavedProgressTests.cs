@@ -143,4 +143,24 @@ public sealed class SavedProgressTests : StateScene
         Frame();
         Assert.Equal(0, Engine.Scenes.ActiveIndex);
     }
+
+    [Theory]
+    [InlineData(2, null)]
+    [InlineData(-1, null)]
+    [InlineData(0, "Nowhere")]
+    [InlineData(0, "")]
+    public void Opening_a_scene_the_build_list_lacks_changes_nothing_and_says_so_once(int index, string? name)
+    {
+        Start();
+        var active = Engine.Scenes.Active;
+
+        if (name is null) GameManager.instance!.OpenScene(index);
+        else GameManager.instance!.OpenScene(name);
+        Frame();
+
+        Assert.Same(active, Engine.Scenes.Active);
+        Assert.False(Engine.Scenes.LoadPending);
+        var line = Assert.Single(Engine.Log.Lines);
+        Assert.Contains(name is null ? index.ToString(System.Globalization.CultureInfo.InvariantCulture) : $"'{name}'", line);
+    }
 }
