@@ -7,19 +7,32 @@ namespace SquadRun.Engine.Storage;
 /// Integers by key, kept in memory and written to one small file on <see cref="Save"/>. A save writes
 /// a temporary file, flushes it to the disk, renames it over the old file and flushes the folder, so
 /// a saved value survives the process being killed right after <see cref="Save"/> returns and a crash
-/// mid-write never leaves a broken file. A file that cannot be read is moved aside, reported once in
-/// the log, and the defaults are used. A store made without a folder keeps values in memory only.
+/// mid-write never leaves a broken file. A save that fails (the folder cannot be made, the disk is
+/// full, something stands where a file goes) changes nothing on the disk: the values stay in memory,
+/// one log line says why, and the next save tries again. A file that cannot be read is moved aside,
+/// reported once in the log, and the defaults are used; one that cannot be moved aside is never
+/// written over. A store made without a folder keeps values in memory only.
 /// </summary>
 public sealed class PreferenceStore
 {
     /// <summary>The file's name inside the store's folder.</summary>
     public const string FileName = "preferences.json";
 
+    /// <summary>
+    /// How many names a corrupt file may be moved aside to: the file's name with ".corrupt", then
+    /// ".corrupt-2" and on up to this number, the first that can take it.
+    /// </summary>
+    public const int KeptAsideNames = 10;
+
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly string? folder;
     private readonly DebugLog? log;
 
-    /// <summary>Opens the store in <paramref name="folder"/> (created when missing), or an in-memory store when null.</summary>
+    // Why the file on the disk must not be replaced (its values were never read and it could not be
+    // moved aside), or null when a save may write over it.
+    private string? keepFile;
+
+    /// <summary>Opens the store in <paramref name="folder"/> (made at the first save when missing), or an in-memory store when null.</summary>
     public PreferenceStore(string? folder, DebugLog? log = null)
     {
         this.folder = folder;
@@ -30,8 +43,8 @@ public sealed class PreferenceStore
     /// <summary>The full name of the store's file, or null for an in-memory store.</summary>
     public string? FilePath => folder is null ? null : Path.Combine(folder, FileName);
 
-    /// <summary>The full name a corrupt file is moved to.</summary>
-    public string? CorruptFilePath => FilePath is null ? null : FilePath + ".corrupt";
+    /// <summary>Where the corrupt file found at opening was moved to, or null when none was moved.</summary>
+    public string? KeptAsidePath { get; private set; }
 
     /// <summary>True when the file existed but could not be read, so the defaults are in use.</summary>
     public bool RecoveredFromCorruptFile { get; private set; }
@@ -48,21 +61,39 @@ public sealed class PreferenceStore
     /// <summary>Removes the value at <paramref name="key"/> in memory.</summary>
     public void DeleteKey(string key) => values.Remove(key);
 
-    /// <summary>Writes every value to the disk durably before returning.</summary>
-    public void Save()
+    /// <summary>
+    /// Writes every value to the disk durably before returning true. On failure returns false after
+    /// one log line, leaving the disk as it was and the values in memory; nothing is thrown.
+    /// </summary>
+    public bool Save()
     {
-        if (folder is null) return;
-        Directory.CreateDirectory(folder);
+        if (folder is null) return true;
         var path = FilePath!;
-        var temporary = path + ".tmp";
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(values);
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        if (keepFile is not null)
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            log?.Write($"Preferences were not saved to '{path}': {keepFile}, so it is not written over; the values stay in memory.");
+            return false;
         }
-        File.Move(temporary, path, overwrite: true);
-        DurableFolder.Flush(folder);
+        var temporary = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(values);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+            DurableFolder.Flush(folder);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DeleteLeftover(temporary);
+            log?.Write($"Preferences could not be saved to '{path}' ({e.Message}); the values stay in memory and the next save tries again.");
+            return false;
+        }
     }
 
     private void Read()
@@ -79,16 +110,46 @@ public sealed class PreferenceStore
         {
             values.Clear();
             RecoveredFromCorruptFile = true;
-            string kept = CorruptFilePath!;
+            KeptAsidePath = KeepAside(path);
+            if (KeptAsidePath is null) keepFile = "the file that could not be read could not be moved aside either";
+            var kept = KeptAsidePath is null
+                ? "it could not be moved aside, so it stays where it is and is not written over"
+                : $"the old file is kept as '{KeptAsidePath}'";
+            log?.Write($"Preferences in '{path}' could not be read ({e.Message}); using defaults, {kept}.");
+        }
+    }
+
+    // Moves the file to the first kept-aside name that takes it; a folder or anything else standing at
+    // a name moves it on to the next. Returns where it went, or null when no name took it.
+    private static string? KeepAside(string path)
+    {
+        for (int i = 1; i <= KeptAsideNames; i++)
+        {
+            var aside = path + (i == 1 ? ".corrupt" : ".corrupt-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (Directory.Exists(aside)) continue;
             try
             {
-                File.Move(path, kept, overwrite: true);
+                File.Move(path, aside, overwrite: true);
+                return aside;
             }
-            catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                kept = path;
+                // The next name may do.
             }
-            log?.Write($"Preferences in '{path}' could not be read ({e.Message}); using defaults, the old file is kept as '{kept}'.");
+        }
+        return null;
+    }
+
+    // A failed save leaves no temporary file behind; a folder standing at its name is not ours to remove.
+    private static void DeleteLeftover(string temporary)
+    {
+        try
+        {
+            if (!Directory.Exists(temporary)) File.Delete(temporary);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The failure is already being reported; the next save replaces the file anyway.
         }
     }
 }

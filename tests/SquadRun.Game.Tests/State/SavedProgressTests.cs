@@ -64,6 +64,20 @@ public sealed class SavedProgressTests : StateScene
     }
 
     [Fact]
+    public void A_data_folder_that_is_a_file_keeps_wins_and_settings_in_memory_and_logs_each_failed_save()
+    {
+        File.WriteAllText(StoreFolder, "not a folder");
+        Start();
+
+        LevelManager.instance!.Success();
+        DataManager.instance!.SetSound(false);
+
+        Assert.Equal((2, 2, false), (GameManager.instance!.level, DataManager.instance.level, DataManager.instance.sound));
+        Assert.Equal(2, Engine.Log.Lines.Count);
+        Assert.All(Engine.Log.Lines, line => Assert.Contains("could not be saved", line));
+    }
+
+    [Fact]
     public void Negative_money_is_added_without_bound_and_stored()
     {
         Store(("money", 5));
