@@ -9,9 +9,13 @@ namespace SquadRun.Engine.Storage;
 /// a saved value survives the process being killed right after <see cref="Save"/> returns and a crash
 /// mid-write never leaves a broken file. A save that fails (the folder cannot be made, the disk is
 /// full, something stands where a file goes) changes nothing on the disk: the values stay in memory,
-/// one log line says why, and the next save tries again. A file that cannot be read is moved aside,
-/// reported once in the log, and the defaults are used; one that cannot be moved aside is never
-/// written over. A store made without a folder keeps values in memory only.
+/// one log line says why, and the next save tries again. Only a regular file of at most
+/// <see cref="MaxFileBytes"/> is read (a byte-order mark before the JSON is skipped); anything else at
+/// the file's name (a folder, a device, a pipe) is reported and the defaults are used. A file whose
+/// content is not the store's is corrupt: it is moved aside, reported once in the log, and the
+/// defaults are used; one that cannot be moved aside, or that could not be read at all (no
+/// permission), is left as it is and never written over. A store made without a folder keeps
+/// values in memory only.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -23,6 +27,9 @@ public sealed class PreferenceStore
     /// ".corrupt-2" and on up to this number, the first that can take it.
     /// </summary>
     public const int KeptAsideNames = 10;
+
+    /// <summary>The largest file read, in bytes; the store's own files are a small fraction of it.</summary>
+    public const int MaxFileBytes = 64 * 1024;
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly string? folder;
@@ -99,24 +106,85 @@ public sealed class PreferenceStore
     private void Read()
     {
         var path = FilePath!;
-        if (!File.Exists(path)) return;
+        var entry = FileEntries.Probe(path);
+        switch (entry.Kind)
+        {
+            case EntryKind.Missing:
+                return;
+            case EntryKind.Folder:
+                NotRead(path, "a folder stands there");
+                return;
+            case EntryKind.Special:
+                NotRead(path, "it is no regular file but a device, a pipe, a socket or a loop of links");
+                return;
+            case EntryKind.Unreachable:
+                keepFile = "the file could not be looked at";
+                NotRead(path, $"it could not be looked at ({entry.Problem}); it is left as it is and not written over");
+                return;
+        }
+        if (entry.Size > MaxFileBytes)
+        {
+            Corrupt(path, $"it is larger than {MaxFileBytes} bytes");
+            return;
+        }
+        byte[] bytes;
+        int length;
         try
         {
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllBytes(path))
+            (bytes, length) = ReadBounded(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not corrupt: the values may be fine, so the file stays and is not replaced.
+            keepFile = "the file could not be read";
+            NotRead(path, $"it could not be read ({e.Message}); it is left as it is and not written over");
+            return;
+        }
+        if (length > MaxFileBytes)
+        {
+            Corrupt(path, $"it is larger than {MaxFileBytes} bytes");
+            return;
+        }
+        var json = bytes.AsSpan(0, length);
+        // A byte-order mark is no part of the JSON; editors may put one before it.
+        if (json.StartsWith("\uFEFF"u8)) json = json[3..];
+        try
+        {
+            var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(json)
                 ?? throw new JsonException("The file holds null.");
             foreach (var (k, v) in parsed) values[k] = v;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
-            values.Clear();
-            RecoveredFromCorruptFile = true;
-            KeptAsidePath = KeepAside(path);
-            if (KeptAsidePath is null) keepFile = "the file that could not be read could not be moved aside either";
-            var kept = KeptAsidePath is null
-                ? "it could not be moved aside, so it stays where it is and is not written over"
-                : $"the old file is kept as '{KeptAsidePath}'";
-            log?.Write($"Preferences in '{path}' could not be read ({e.Message}); using defaults, {kept}.");
+            Corrupt(path, e.Message);
         }
+    }
+
+    // Reads at most one byte more than a store may hold, so that a file growing while it is read
+    // cannot take all the memory.
+    private static (byte[] Bytes, int Length) ReadBounded(string path)
+    {
+        var buffer = new byte[MaxFileBytes + 1];
+        int length = 0;
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        int read;
+        while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0) length += read;
+        return (buffer, length);
+    }
+
+    private void NotRead(string path, string why) =>
+        log?.Write($"Preferences in '{path}' were not read: {why}; using defaults.");
+
+    private void Corrupt(string path, string why)
+    {
+        values.Clear();
+        RecoveredFromCorruptFile = true;
+        KeptAsidePath = KeepAside(path);
+        if (KeptAsidePath is null) keepFile = "the file that could not be read could not be moved aside either";
+        var kept = KeptAsidePath is null
+            ? "it could not be moved aside, so it stays where it is and is not written over"
+            : $"the old file is kept as '{KeptAsidePath}'";
+        log?.Write($"Preferences in '{path}' could not be read ({why}); using defaults, {kept}.");
     }
 
     // Moves the file to the first kept-aside name that takes it; a folder or anything else standing at

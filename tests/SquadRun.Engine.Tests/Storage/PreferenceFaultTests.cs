@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Runtime.Versioning;
 using SquadRun.Engine.Platform;
 using SquadRun.Engine.Storage;
 
@@ -5,8 +7,9 @@ namespace SquadRun.Engine.Tests.Storage;
 
 /// <summary>
 /// Stores whose folder, file, temporary file or kept-aside copy is blocked by something that stands in
-/// the way. The tests run as root, which ignores permission bits, so the obstacles are files where
-/// folders must be, folders where files go, and a temporary file that leads to a full device.
+/// the way, and files that are no store to read. The tests run as root, which ignores permission bits,
+/// so the obstacles are files where folders must be, folders where files go, a temporary file that
+/// leads to a full device, and reads made as another user (<see cref="OtherUser"/>).
 /// </summary>
 public sealed class PreferenceFaultTests : IDisposable
 {
@@ -124,5 +127,99 @@ public sealed class PreferenceFaultTests : IDisposable
         Assert.Equal(2, log.Lines.Count);
         Assert.Contains("not written over", log.Lines[0]);
         Assert.Contains("not saved", log.Lines[1]);
+    }
+
+    [Fact]
+    public void A_byte_order_mark_before_the_json_is_the_same_file_without_it()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. "{\"level\":4,\"money\":9}"u8]);
+
+        var store = new PreferenceStore(folder, log);
+
+        Assert.Equal((4, 9), (store.GetInt("level"), store.GetInt("money")));
+        Assert.False(store.RecoveredFromCorruptFile);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void A_file_larger_than_a_store_can_be_is_corrupt_and_kept_aside()
+    {
+        Directory.CreateDirectory(folder);
+        var content = "{\"level\":4}" + new string(' ', PreferenceStore.MaxFileBytes);
+        File.WriteAllText(FilePath, content);
+
+        var store = new PreferenceStore(folder, log);
+
+        Assert.True(store.RecoveredFromCorruptFile);
+        Assert.Equal(0, store.GetInt("level"));
+        Assert.Equal(content, File.ReadAllText(store.KeptAsidePath!));
+        Assert.Contains("larger than", Assert.Single(log.Lines));
+    }
+
+    public static TheoryData<string> NotFiles() => ["a link to an endless device", "a named pipe", "a folder"];
+
+    [Theory]
+    [MemberData(nameof(NotFiles))]
+    public void What_is_no_regular_file_is_not_read_nor_moved_and_the_defaults_are_used(string entry)
+    {
+        Directory.CreateDirectory(folder);
+        switch (entry)
+        {
+            case "a link to an endless device": File.CreateSymbolicLink(FilePath, "/dev/zero"); break;
+            case "a named pipe": MakeNamedPipe(FilePath); break;
+            case "a folder": Directory.CreateDirectory(FilePath); break;
+        }
+
+        PreferenceStore store = null!;
+        var opening = new Thread(() => store = new PreferenceStore(folder, log));
+        opening.Start();
+        if (!opening.Join(TimeSpan.FromSeconds(30)))
+        {
+            using (new FileStream(FilePath, FileMode.Open, FileAccess.Write)) { } // lets the blocked reader go
+            Assert.Fail("opening the store blocked on " + entry);
+        }
+
+        Assert.Equal(1, store.GetInt("level", 1));
+        Assert.False(store.RecoveredFromCorruptFile);
+        Assert.Null(store.KeptAsidePath);
+        Assert.True(Path.Exists(FilePath));
+        var line = Assert.Single(log.Lines);
+        Assert.Contains($"'{FilePath}' were not read", line);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    [SupportedOSPlatform("linux")]
+    public void A_file_the_user_may_not_read_is_not_called_corrupt_nor_moved_and_never_written_over(bool folderClosed)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(FilePath, "{\"level\":12}");
+        var open = File.GetUnixFileMode(folder);
+        if (folderClosed) File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        else File.SetUnixFileMode(FilePath, UnixFileMode.None);
+
+        PreferenceStore store = null!;
+        OtherUser.Run(() => store = new PreferenceStore(folder, log));
+        store.SetInt("level", 2);
+
+        Assert.Equal(2, store.GetInt("level"));
+        Assert.False(store.RecoveredFromCorruptFile);
+        Assert.Null(store.KeptAsidePath);
+        Assert.Contains(folderClosed ? "Permission denied" : "denied", Assert.Single(log.Lines));
+        Assert.False(store.Save());
+        Assert.Equal(2, log.Lines.Count);
+        File.SetUnixFileMode(folder, open);
+        File.SetUnixFileMode(FilePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(12, new PreferenceStore(folder).GetInt("level"));
+        Assert.Equal([PreferenceStore.FileName], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName));
+    }
+
+    private static void MakeNamedPipe(string path)
+    {
+        using var mkfifo = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!;
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 }
