@@ -33,10 +33,10 @@ public sealed class GameManager : Component
     // A duplicate removed itself at creation and never gets here, so analytics start once per run.
     protected override void OnFirstRun() => Engine.Analytics.Initialise();
 
-    /// <summary>Raises the level number by one and stores it.</summary>
+    /// <summary>Raises the level number by one and stores it; the largest level number stays where it is.</summary>
     public void LevelUp()
     {
-        level++;
+        if (level < int.MaxValue) level++;
         DataManager.instance!.SetLevel(level);
     }
 

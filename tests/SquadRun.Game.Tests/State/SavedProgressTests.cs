@@ -36,6 +36,36 @@ public sealed class SavedProgressTests : StateScene
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(-5)]
+    [InlineData(int.MinValue)]
+    public void A_stored_level_below_one_plays_level_one_and_is_corrected_at_the_next_level_up(int stored)
+    {
+        Store(("level", stored));
+        Start();
+
+        Assert.Equal((1, 1), (GameManager.instance!.level, DataManager.instance!.level));
+        Assert.Equal("level-0", LoadedLevel);
+        Assert.Equal(stored, ReopenStore().GetInt("level"));
+
+        LevelManager.instance!.Success();
+        Assert.Equal(2, ReopenStore().GetInt("level"));
+    }
+
+    [Fact]
+    public void A_win_at_the_largest_level_number_stays_there()
+    {
+        Store(("level", int.MaxValue));
+        Start();
+
+        LevelManager.instance!.Success();
+
+        Assert.Equal((int.MaxValue, int.MaxValue, int.MaxValue), (GameManager.instance!.level, DataManager.instance!.level, ReopenStore().GetInt("level")));
+        Restart();
+        Assert.Equal(int.MaxValue, GameManager.instance.level);
+    }
+
+    [Theory]
     [InlineData(1, true)]
     [InlineData(0, false)]
     [InlineData(2, false)]
