@@ -124,7 +124,7 @@ public static class LevelLoader
         for (i = 0; i < endParticles.Count; i++)
         {
             if (!LevelEffects.Exists(endParticles[i]))
-                throw reader.Fault(LevelJsonReader.Index("endParticles", i), $"names no effect (the effects are {string.Join(", ", LevelEffects.Names)}), not \"{endParticles[i]}\"");
+                throw reader.Fault(LevelJsonReader.Index("endParticles", i), $"names no effect (the effects are {string.Join(", ", LevelEffects.Names)}), not \"{LevelJsonReader.Shown(endParticles[i])}\"");
         }
 
         var road = reader.Field(root, "", "road");
