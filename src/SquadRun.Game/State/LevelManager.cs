@@ -12,8 +12,11 @@ namespace SquadRun.Game.State;
 /// </summary>
 public sealed class LevelManager : Component
 {
-    /// <summary>The folder of the level content; level i is at "levels/level-" + i.</summary>
-    public const string LevelPathPrefix = "levels/level-";
+    /// <summary>The resource folder of the level content.</summary>
+    public const string LevelFolder = "levels";
+
+    /// <summary>The resource path of the level content with index <paramref name="index"/>: "levels/level-" + index.</summary>
+    public static string LevelPath(int index) => LevelFolder + "/level-" + index.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The registered level manager, or none.</summary>
     public static LevelManager? instance;
@@ -39,7 +42,7 @@ public sealed class LevelManager : Component
     protected override void OnFirstRun()
     {
         int index = LevelIndex(GameManager.instance!.level, levelCount);
-        var path = LevelPathPrefix + index.ToString(CultureInfo.InvariantCulture);
+        var path = LevelPath(index);
         var template = Engine.Resources.LoadTemplate(path)
             ?? throw new InvalidOperationException($"No level content at '{path}' (level {GameManager.instance.level}).");
         var root = Engine.Instantiate(template, template.Position, template.Rotation);
