@@ -1,8 +1,11 @@
 using System.Numerics;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Physics;
+using SquadRun.Engine.Tweening;
 using SquadRun.Engine.Ui;
 using SquadRun.Game.Common;
+using SquadRun.Game.Services;
+using SquadRun.Game.Ui;
 
 namespace SquadRun.Game.Input;
 
@@ -63,19 +66,129 @@ public sealed class InputManager : Component, IPointerPressHandler, IPointerRele
     /// <summary>Added to the pointer's position (raw pixels) for the ray casts and the cursor.</summary>
     public Vector2 rayOffset;
 
+    /// <summary>Horizontal slides are raised past this fraction of the screen width from the press point.</summary>
+    public const float HorizontalSlideThreshold = 0.2f;
+
+    /// <summary>Vertical slides are raised past this fraction of the screen height from the press point.</summary>
+    public const float VerticalSlideThreshold = 0.1f;
+
+    /// <summary>A release strictly nearer than this many pixels to the press point is a tap.</summary>
+    public const float TapRadius = 50f;
+
+    /// <summary>The joystick is fully deflected this many pixels from the press point.</summary>
+    public const float JoystickRange = 100f;
+
+    /// <summary>How far the ray casts reach, in world units.</summary>
+    public const float RayLength = 1000f;
+
+    private const float CursorSeconds = 0.3f;
+
+    [RuntimeState] private RectNode? cursor;
+    [RuntimeState] private Vector2 startPointView;
+    [RuntimeState] private Vector2 lastPointView;
+    [RuntimeState] private Vector2 startPointRaw;
+    [RuntimeState] private bool slideTriggered;
+
     protected override void OnCreate() => SingleInstance.Register(ref instance, this);
 
     /// <summary>Takes the input surface's first child as the cursor and hides it.</summary>
-    protected override void OnFirstRun() => throw new NotImplementedException();
+    protected override void OnFirstRun()
+    {
+        if (Node.ChildCount == 0) return;
+        cursor = Node.GetChild(0).GetComponent<RectNode>();
+        if (cursor is not null) cursor.Node.LocalScale = Vector3.Zero;
+    }
 
     /// <summary>While a pointer is held: the drag ray cast, delta, joystick, slides and the cursor.</summary>
-    protected override void OnFixedStep() => throw new NotImplementedException();
+    protected override void OnFixedStep()
+    {
+        if (eventData is null) return;
+        var p = eventData.Position;
+        var screen = ScreenSize;
+
+        Raycast(p);
+        onDragRaycast.Raise(hit);
+
+        var v = p / screen;
+        onDragDelta.Raise(v - lastPointView);
+
+        var j = p - startPointRaw;
+        if (j.Length() > JoystickRange) j = Vector2.Normalize(j) * JoystickRange;
+        onJoystick.Raise(j * 0.01f);
+
+        if (!slideTriggered)
+        {
+            float dx = v.X - startPointView.X;
+            float dy = v.Y - startPointView.Y;
+            if (MathF.Abs(dx) > HorizontalSlideThreshold)
+            {
+                slideTriggered = true;
+                horizontalSlide.Raise(Math.Sign(dx));
+            }
+            else if (MathF.Abs(dy) > VerticalSlideThreshold)
+            {
+                slideTriggered = true;
+                verticalSlide.Raise(Math.Sign(dy));
+            }
+        }
+
+        lastPointView = v;
+        if (useCursor) PlaceCursor(v, screen);
+    }
 
     /// <summary>A press: <see cref="onDown"/>, the ray cast and <see cref="onClickRaycast"/>, the pick, the start points and the cursor.</summary>
-    public void OnPointerPressed(PointerRecord pointer) => throw new NotImplementedException();
+    public void OnPointerPressed(PointerRecord pointer)
+    {
+        onDown.Raise();
+        eventData = pointer;
+        var p = pointer.Position;
+        Raycast(p);
+        onClickRaycast.Raise(hit);
+        if (enablePick && hit.Node is { } picked && picked.IsAlive) picked.GetComponent<IPickable>()?.OnPick();
+
+        var screen = ScreenSize;
+        var v = p / screen;
+        startPointView = v;
+        lastPointView = v;
+        slideTriggered = false;
+        startPointRaw = p;
+
+        if (useCursor && cursor is not null)
+        {
+            cursor.Node.CompleteTweens(runCompletionActions: false);
+            PlaceCursor(v, screen);
+            Engine.Tweens.Scale(cursor.Node, 1f, CursorSeconds);
+        }
+    }
 
     /// <summary>A release: the evaluation stops, <see cref="onUp"/>, <see cref="onTap"/> when near the press point, the cursor hides.</summary>
-    public void OnPointerReleased(PointerRecord pointer) => throw new NotImplementedException();
+    public void OnPointerReleased(PointerRecord pointer)
+    {
+        eventData = null;
+        onUp.Raise();
+        if (Vector2.Distance(pointer.Position, startPointRaw) < TapRadius) onTap.Raise();
+        if (cursor is not null && (useCursor || cursor.Node.LocalScale.X > 0.01f))
+            Engine.Tweens.Scale(cursor.Node, 0f, CursorSeconds);
+    }
+
+    private Vector2 ScreenSize => new(Engine.Screen.Width, Engine.Screen.Height);
+
+    /// <summary>Casts the ray under <paramref name="rawPosition"/> (shifted by <see cref="rayOffset"/>) through the follow camera into <see cref="hit"/>.</summary>
+    private void Raycast(Vector2 rawPosition)
+    {
+        hit = RaycastHit.None;
+        var cam = CameraManager.instance.IsLive() ? CameraManager.instance!.cam : null;
+        if (cam.IsEmpty()) return;
+        var ray = cam!.ScreenPointToRay(rawPosition + rayOffset);
+        Engine.Physics.Raycast(ray.Origin, ray.Direction, RayLength, selectedLayers, out hit);
+    }
+
+    private void PlaceCursor(Vector2 view, Vector2 screen)
+    {
+        if (cursor is null || !UIManager.instance.IsLive()) return;
+        var canvasSize = UIManager.instance!.canvasSize;
+        cursor.AnchoredPosition = canvasSize * (view + rayOffset / screen);
+    }
 
     /// <summary>Adds the named physics layers to <see cref="selectedLayers"/>.</summary>
     public void AddLayer(string[] layerN) => selectedLayers |= Engine.Physics.Layers.MaskFromNames(layerN);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Rendering;
+using SquadRun.Engine.Tweening;
 using SquadRun.Game.Common;
 using SquadRun.Game.Squad;
 
@@ -11,6 +12,11 @@ namespace SquadRun.Game.Services;
 /// backing off as the formation widens, with its sideways position clamped. Its <see cref="cam"/> is
 /// the camera the pointer input and the tutorial hand project through. Goes with its scene.
 /// </summary>
+/// <remarks>
+/// The camera sits on a child of the followed node, not on the node itself: the follow eases the node
+/// every frame, while a shake moves the child's local position, so a shake adds to the following
+/// instead of pinning the camera where the shake started.
+/// </remarks>
 public sealed class CameraManager : Component
 {
     /// <summary>The registered camera manager, or none.</summary>
@@ -37,18 +43,54 @@ public sealed class CameraManager : Component
     /// <summary>Added to the camera's field of view in the distance formula, in degrees.</summary>
     public float fovOffset;
 
-    /// <summary>The camera on this node, taken at the first run.</summary>
+    /// <summary>The camera on this node or below it, taken at the first run.</summary>
     [RuntimeState]
     public Camera? cam;
+
+    /// <summary>The lens's local position at rest, to which every shake returns.</summary>
+    [RuntimeState] private Vector3 lensRest;
 
     protected override void OnCreate() => SingleInstance.Register(ref instance, this);
 
     /// <summary>Takes the node's camera and normalises <see cref="dir"/> (a zero direction stays zero).</summary>
-    protected override void OnFirstRun() => throw new NotImplementedException();
+    protected override void OnFirstRun()
+    {
+        cam = Node.GetComponentInChildren<Camera>();
+        if (cam is not null) lensRest = cam.Node.LocalPosition;
+        // Normalising a zero vector gives NaN; a zero direction stays zero and puts the camera on the squad.
+        float length = dir.Length();
+        dir = length > 0f ? dir / length : Vector3.Zero;
+    }
 
     /// <summary>Eases the camera toward its place behind the squad, after the squad has moved this frame.</summary>
-    protected override void OnAfterFrame() => throw new NotImplementedException();
+    protected override void OnAfterFrame()
+    {
+        if (playerController.IsEmpty() || cam.IsEmpty()) return;
+        var margin = playerController!.marginX;
+        float m = MathF.Max(margin.X, margin.Y);
+        float f = cam!.FieldOfView;
+        float d = Math.Clamp(2f * m / MathF.Tan((f + fovOffset) * MathF.PI / 180f) + distOffset, clampDistance.X, clampDistance.Y);
+        var s = playerController.Node.Position;
+        var t = new Vector3(
+            Math.Clamp(s.X + d * dir.X, posClampX.X, posClampX.Y) + posOffset.X,
+            s.Y + d * dir.Y + posOffset.Y,
+            s.Z + d * dir.Z + posOffset.Z);
+        float k = Math.Clamp(4f * Time.Delta, 0f, 1f);
+        var c = Node.Position;
+        Node.Position = c + (t - c) * k;
+    }
 
-    /// <summary>Stops the camera node's animations and shakes its local position with <paramref name="power"/> for <paramref name="duration"/> seconds.</summary>
-    public void Shake(float power, float duration) => throw new NotImplementedException();
+    /// <summary>
+    /// Stops the lens's animations and shakes its local position from its rest with <paramref name="power"/>
+    /// per axis for <paramref name="duration"/> seconds (10 vibrations, randomness 90°, fading out).
+    /// </summary>
+    public void Shake(float power, float duration)
+    {
+        if (cam.IsEmpty()) return;
+        var shaken = cam!.Node;
+        shaken.KillTweens();
+        // A shake cut short would leave the lens off its rest; the next one starts from the rest again.
+        shaken.LocalPosition = lensRest;
+        Engine.Tweens.Shake(shaken, duration, new Vector3(power), vibrato: 10, randomness: 90f, snapping: false, fadeOut: true);
+    }
 }
