@@ -1,34 +1,49 @@
 using Raylib_cs;
 using SquadRun.Engine.Core;
 using SquadRun.Game.State;
-using SquadRun.Game.Ui;
 
 namespace SquadRun.Desktop.Hosting;
 
 /// <summary>
 /// The --debug keys: W wins and L loses the level that is running, so that the end of a level, the
-/// restart and the next level can be tried without playing one through. A level runs from the start
-/// button until the end panel shows; outside that the keys do nothing, so a level ends only once.
+/// restart and the next level can be tried without playing one through. Whether a level runs is the
+/// game's to say (<see cref="LevelManager.IsLevelRunning"/>, from the start until the end); outside
+/// that the keys do nothing, so a level ends only once.
 /// </summary>
+/// <remarks>An input script presses the same keys through <see cref="Press"/>; a key added here is one a script can press.</remarks>
 internal static class LevelShortcuts
 {
-    /// <summary>Reads the keys pressed this frame and ends the running level accordingly.</summary>
+    private static readonly KeyboardKey[] keys = [KeyboardKey.W, KeyboardKey.L];
+
+    /// <summary>The keys answered, in the order they are read.</summary>
+    public static IReadOnlyList<KeyboardKey> Keys => keys;
+
+    /// <summary>Reads the keys pressed this frame and acts on the first of <see cref="Keys"/> that was.</summary>
     public static void Poll()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.W)) End(success: true);
-        else if (Raylib.IsKeyPressed(KeyboardKey.L)) End(success: false);
+        foreach (var key in keys)
+        {
+            if (!Raylib.IsKeyPressed(key)) continue;
+            Press(key);
+            return;
+        }
     }
+
+    /// <summary>Acts on <paramref name="key"/>: W wins and L loses the running level. Returns false when it did nothing.</summary>
+    public static bool Press(KeyboardKey key) => key switch
+    {
+        KeyboardKey.W => End(success: true),
+        KeyboardKey.L => End(success: false),
+        _ => false,
+    };
 
     /// <summary>Ends the running level with a win or a loss; returns false when no level is running.</summary>
     public static bool End(bool success)
     {
         var flow = LevelManager.instance;
-        var ui = UIManager.instance;
-        if (flow.IsEmpty() || ui.IsEmpty() || ui!.gamePanel is null || ui.endPanel is null) return false;
-        bool running = ui.gamePanel.Node.ActiveSelf && !ui.endPanel.Node.ActiveSelf;
-        if (!running) return false;
-        if (success) flow!.Success();
-        else flow!.Fail();
+        if (flow.IsEmpty() || !flow!.IsLevelRunning) return false;
+        if (success) flow.Success();
+        else flow.Fail();
         return true;
     }
 }

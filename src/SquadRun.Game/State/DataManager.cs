@@ -7,7 +7,9 @@ namespace SquadRun.Game.State;
 /// The saved data: the in-memory copy of the stored level, money, sound and vibration, and the only
 /// code that reads or writes the preference store. Lives for the whole run of the program. The store
 /// is read once, at creation; after that the fields are authoritative and every change is written
-/// through and flushed at once, so it survives the program being killed right after.
+/// through and flushed at once, so it survives the program being killed right after. A write that
+/// fails stops nothing: the field keeps the new value, the store logs why, and the next change
+/// writes everything again.
 /// </summary>
 public sealed class DataManager : Component
 {
@@ -19,7 +21,7 @@ public sealed class DataManager : Component
     /// <summary>The registered saved-data object, or none.</summary>
     public static DataManager? instance;
 
-    /// <summary>Stored level number.</summary>
+    /// <summary>Stored level number, 1 or more.</summary>
     public int level;
 
     /// <summary>Stored money.</summary>
@@ -72,7 +74,9 @@ public sealed class DataManager : Component
     private void GetDatas()
     {
         var store = Engine.Preferences;
-        level = store.GetInt(LEVEL_DATA, 1);
+        // Levels count from 1: a stored 0 or below (never written by the game) plays level 1, and the
+        // next level-up writes a good value over it.
+        level = Math.Max(1, store.GetInt(LEVEL_DATA, 1));
         money = store.GetInt(MONEY_DATA, 0);
         // Only an exact 1 is on: any other stored value reads as off.
         sound = store.GetInt(SOUND_DATA, 1) == 1;
