@@ -115,6 +115,10 @@ public sealed class MembershipTests : SquadScene
         side.RemoveFromPlayerCollector();
         Assert.Equal([false], Endings);
         Assert.False(Squad.gameStarted);
+
+        Squad.moveSpeed = 10f;
+        Frame();
+        Assert.Equal(Vector3.Zero, Squad.Node.Position);
     }
 
     [Fact]
