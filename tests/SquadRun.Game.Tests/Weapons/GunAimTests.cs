@@ -124,4 +124,29 @@ public sealed class GunAimTests : WeaponScene
         AssertNear(-0.07f, gun.Reload, 1e-6f);
         AssertNear(new Vector3(3f, 0f, 0f), gun.Node.Position);
     }
+
+    [Fact]
+    public void Following_aiming_and_waiting_for_the_reload_allocate_nothing()
+    {
+        var gun = SpawnGun<ProbeGun>();
+        var hand = Target(Vector3.Zero);
+        gun.lockObj = hand;
+        gun.LockConstruct();
+        var target = Target(new Vector3(2f, 0f, 10f));
+        gun.CheckFire(target, force: false);
+        Frame();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            gun.CustomUpdate();
+            gun.AutoAim(target, Vector3.UnitZ);
+            gun.AutoAim(target, Vector3.UnitZ);
+            gun.CheckFire(target, force: false);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1, gun.Shots);
+        Assert.Equal(0, allocated);
+    }
 }
