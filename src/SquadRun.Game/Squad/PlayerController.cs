@@ -3,7 +3,6 @@ using SquadRun.Engine.Core;
 using SquadRun.Engine.Mathematics;
 using SquadRun.Engine.Physics;
 using SquadRun.Engine.Platform;
-using SquadRun.Engine.Tweening;
 using SquadRun.Game.Common;
 using SquadRun.Game.Enemies;
 using SquadRun.Game.Input;

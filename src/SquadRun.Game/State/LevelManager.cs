@@ -8,8 +8,8 @@ namespace SquadRun.Game.State;
 /// The level flow of one scene: creates the level content for the current level number when it
 /// first runs, and announces the start and the end of the level. Goes with its scene; each restart
 /// builds a fresh one. The first outcome of a level stands: once it has succeeded or failed, further
-/// calls of <see cref="Success"/> and <see cref="Fail"/> do nothing. Whoever raises the events, it
-/// notes that they were raised, so that <see cref="IsLevelRunning"/> tells the host whether a level runs.
+/// calls of <see cref="Success"/> and <see cref="Fail"/> do nothing. Whoever raises the events, it notes
+/// that they were raised, so that <see cref="IsLevelRunning"/> tells the host whether a level runs.
 /// </summary>
 public sealed class LevelManager : Component
 {
@@ -40,7 +40,7 @@ public sealed class LevelManager : Component
 
     [RuntimeState] private bool started;
 
-    /// <summary>Set by the level's first outcome.</summary>
+    /// <summary>Set by the level's first outcome, or by an end event raised by anyone.</summary>
     [RuntimeState] private bool ended;
 
     /// <summary>True from the level's start until its end: the start event was raised in this scene and the end event was not.</summary>

@@ -3,7 +3,9 @@ using SquadRun.Engine.Core;
 using SquadRun.Engine.Mathematics;
 using SquadRun.Engine.Physics;
 using SquadRun.Engine.Platform;
+using SquadRun.Game.Common;
 using SquadRun.Game.Squad;
+using SquadRun.Game.Weapons;
 using SquadRun.Game.State;
 
 namespace SquadRun.Game.Tests.Squad;
@@ -44,6 +46,28 @@ public sealed class MembershipTests : SquadScene
         Assert.Equal(children, Squad.Node.ChildCount);
         Assert.Equal("Player is full", Assert.Single(LogLines));
         Assert.Equal(9, Haptics.Count);
+    }
+
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(9, 9)]
+    public void A_pickup_touched_by_the_squad_is_consumed_whether_or_not_a_slot_is_free(int members, int after)
+    {
+        Occupy([.. Enumerable.Range(0, members)]);
+        var node = new Node("Pickup") { Tag = GameTags.Gun, Layer = GameLayers.Pickup };
+        var collider = node.AddComponent(new BoxCollider { IsTrigger = true });
+        node.AddComponent(new GunCollectable { properties = Pistol });
+        Engine.Spawn(node);
+        Frame();
+
+        Squad.OnTriggerEntered(collider);
+        Squad.OnTriggerEntered(collider);
+
+        Assert.Equal(after, OccupiedSlots().Length);
+        Assert.Equal(Node.Untagged, node.Tag);
+        Assert.Single(Haptics);
+        Frames(30);
+        Assert.False(node.IsAlive);
     }
 
     [Fact]
@@ -91,6 +115,10 @@ public sealed class MembershipTests : SquadScene
         side.RemoveFromPlayerCollector();
         Assert.Equal([false], Endings);
         Assert.False(Squad.gameStarted);
+
+        Squad.moveSpeed = 10f;
+        Frame();
+        Assert.Equal(Vector3.Zero, Squad.Node.Position);
     }
 
     [Fact]

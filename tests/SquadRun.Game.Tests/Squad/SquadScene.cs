@@ -20,10 +20,12 @@ namespace SquadRun.Game.Tests.Squad;
 /// A level with a squad: the saved data and game state, the level manager (level 0 starts with the
 /// member model "test"), the timer service, a particle manager with four pools, and the squad node
 /// with its two detectors (events only: tests raise their reports). The input manager is a bare
-/// instance whose events tests raise. Member models "players/test" (stored at
-/// <see cref="StartPlacement"/>), "players/rifle" and "players/pistol" carry a collider, an animator
-/// with "Walking", "Dizzy" and "Victory", and a <see cref="Player"/> without a gun. "slime" is a
-/// turned puddle. One frame is one fixed step of 0.02 s.
+/// instance whose events tests raise. Every member model "players/NAME" ("test" is stored at
+/// <see cref="StartPlacement"/>) carries a collider, an animator with "Walking", "Dizzy" and
+/// "Victory", a chest node and a <see cref="CountingGun"/> locked to it, with grips, a look point, a
+/// looping muzzle effect and elbow hints ("bare" has no hints). "pistol" and "bare" carry the pistol,
+/// which ends its chain; the others the rifle, which falls back to the pistol. "slime" is a turned
+/// puddle. One frame is one fixed step of 0.02 s.
 /// </summary>
 public abstract class SquadScene : IDisposable
 {
@@ -38,6 +40,12 @@ public abstract class SquadScene : IDisposable
     protected static readonly GunScriptable Pistol = new() { name = "pistol", fireRate = 1f };
 
     protected static readonly GunScriptable Rifle = new() { name = "rifle", fireRate = 2f, previousGun = Pistol };
+
+    /// <summary>Where each model's chest, the gun's lock node, stands locally.</summary>
+    protected static readonly Vector3 ChestPlace = new(0f, 1.2f, 0f);
+
+    /// <summary>Where each model's gun stands locally.</summary>
+    protected static readonly Vector3 GunPlace = new(0.3f, 1f, 0.5f);
 
     private static readonly AnimatorGraph MemberGraph = MakeGraph();
 
@@ -65,7 +73,7 @@ public abstract class SquadScene : IDisposable
         for (int i = 0; i < pools.Length; i++)
         {
             var effect = new Node("Effect " + i);
-            effect.SetParent(particles);
+            effect.SetParent(particles, keepWorldPose: false);
             pools[i] = new ParticlePool { particleName = "effect " + i, particle = effect.AddComponent(new ParticleEffect { Bursts = [new ParticleBurst(0f, 1)], Duration = 0.2f }) };
         }
         particles.AddComponent(new ParticleManager { particless = pools });
@@ -161,7 +169,7 @@ public abstract class SquadScene : IDisposable
     protected static Node Child(Node parent, string name, Vector3 position = default)
     {
         var child = new Node(name) { LocalPosition = position };
-        child.SetParent(parent);
+        child.SetParent(parent, keepWorldPose: false);
         return child;
     }
 
@@ -171,7 +179,26 @@ public abstract class SquadScene : IDisposable
         if (name == "test") root.LocalPosition = StartPlacement;
         root.AddComponent(new BoxCollider { IsTrigger = true });
         root.AddComponent(new Animator { Graph = MemberGraph });
-        root.AddComponent(new Player());
+        var chest = Child(root, "Chest", ChestPlace);
+        var gunNode = Child(root, "Gun", GunPlace);
+        var muzzle = Child(gunNode, "Muzzle", new Vector3(0f, 0f, 1f));
+        var gun = gunNode.AddComponent(new CountingGun
+        {
+            properties = name == "pistol" || name == "bare" ? Pistol : Rifle,
+            bulletFirePoint = muzzle,
+            leftH = Child(gunNode, "Left grip", new Vector3(-0.1f, 0f, 0.4f)),
+            rightH = Child(gunNode, "Right grip", new Vector3(0.1f, -0.1f, 0f)),
+            lookAt = Child(gunNode, "Look", new Vector3(0f, 0.2f, 2f)),
+            gunVisual = Child(gunNode, "Visual"),
+            muzzleParticle = muzzle.AddComponent(new ParticleEffect { Looping = true, Bursts = [new ParticleBurst(0f, 1)], Duration = 0.2f }),
+        });
+        gunNode.Find("Left grip")!.LocalRotation = Rotations.Yaw(20f);
+        if (name != "bare")
+        {
+            gun.leftHint = Child(gunNode, "Left elbow", new Vector3(-0.5f, -0.3f, 0f));
+            gun.rightHint = Child(gunNode, "Right elbow", new Vector3(0.5f, -0.3f, 0f));
+        }
+        root.AddComponent(new Player { gun = gun, lockObj = chest });
         return root;
     }
 

@@ -106,16 +106,6 @@ public sealed class LevelFlowTests : StateScene
     }
 
     [Fact]
-    public void A_loss_plays_no_end_effect()
-    {
-        Start();
-
-        LevelManager.instance!.Fail();
-
-        Assert.Empty(PlayedEffects);
-    }
-
-    [Fact]
     public void A_level_runs_from_its_start_until_its_end_and_a_reload_brings_a_level_that_waits()
     {
         Start();
@@ -135,6 +125,16 @@ public sealed class LevelFlowTests : StateScene
         Assert.True(LevelManager.instance.IsLevelRunning);
         LevelManager.instance.endGameEvent.Raise(true);
         Assert.False(LevelManager.instance.IsLevelRunning);
+    }
+
+    [Fact]
+    public void A_loss_plays_no_end_effect()
+    {
+        Start();
+
+        LevelManager.instance!.Fail();
+
+        Assert.Empty(PlayedEffects);
     }
 
     [Fact]
