@@ -29,6 +29,18 @@ public static class GameTexts
     /// <summary>The hint of the tutorial's drag lesson.</summary>
     public const string DragHint = "拖动移动";
 
+    /// <summary>The hint of a tap lesson before the boss fight, where every tap fires a volley.</summary>
+    public const string TapHint = "点击开火";
+
+    /// <summary>The hint of a text lesson before gun pickups: each one adds a member.</summary>
+    public const string GunHint = "收集枪支";
+
+    /// <summary>The hint of a text lesson before obstacles, which knock members out.</summary>
+    public const string ObstacleHint = "躲开障碍";
+
+    /// <summary>Every hint the tutorial lessons show; a lesson in the level content uses one of these.</summary>
+    public static readonly IReadOnlyList<string> Hints = [DragHint, TapHint, GunHint, ObstacleHint];
+
     /// <summary>All of the texts above.</summary>
-    public static readonly IReadOnlyList<string> All = [LevelPrefix, Start, SuccessTitle, NextLevel, FailTitle, Retry, DragHint];
+    public static readonly IReadOnlyList<string> All = [LevelPrefix, Start, SuccessTitle, NextLevel, FailTitle, Retry, .. Hints];
 }

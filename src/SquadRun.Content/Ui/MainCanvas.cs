@@ -14,7 +14,9 @@ namespace SquadRun.Content.Ui;
 /// edges and the centre so that it follows resizes: the main panel (level plate at the top, money at
 /// the top left, the settings widget at the top right, the start button near the bottom), the in-game
 /// panel (the level plate) and the end panel (a dimmed screen with a success and a failure variant,
-/// each a title and a restart button). The UI manager sits on the canvas's own rectangle.
+/// each a title and a restart button), and over them all the tutorial overlay (the pointing hand and
+/// the hint text, hidden until a guide starts, letting every press through). The UI manager sits on
+/// the canvas's own rectangle.
 /// </summary>
 public static class MainCanvas
 {
@@ -29,6 +31,9 @@ public static class MainCanvas
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
+    /// <summary>The hand's fingertip, as a fraction of its picture: the point that stands on the spot a guide shows.</summary>
+    private static readonly Vector2 Fingertip = new(0.44f, 0.9f);
+
     /// <summary>Builds the canvas as a detached tree, its pictures taken from the sprites registered in <paramref name="resources"/>.</summary>
     public static Node Build(ResourceLibrary resources)
     {
@@ -42,6 +47,7 @@ public static class MainCanvas
         ui.mainPanel = BuildMainPanel(root, sprites);
         ui.gamePanel = BuildGamePanel(root, sprites);
         ui.endPanel = BuildEndPanel(root, sprites);
+        ui.tutorialPanel = BuildTutorialPanel(root, sprites);
         return root;
     }
 
@@ -150,6 +156,19 @@ public static class MainCanvas
         UiBuild.Button(buttonRect, sprites[SpriteNames.Button], buttonColor, button, 56, panel.OnPressRestart);
         SinglePress.Apply(buttonRect.Node.GetComponent<UiButton>()!);
         return new EndPanelContainer { self = self, title = titleRect, continueButton = buttonRect };
+    }
+
+    // The panel's first run reads the canvas size the UI manager measured, so it comes after it in the tree.
+    private static TutorialPanel BuildTutorialPanel(Node root, SpriteSet sprites)
+    {
+        var rect = UiBuild.Stretch(root, "Tutorial panel");
+        rect.Node.AddComponent(new FadeGroup { Alpha = 0f, BlocksPointers = false });
+        var panel = new TutorialPanel();
+        var hint = UiBuild.Rect(rect.Node, "Hint", Middle, new Vector2(520, 96), new Vector2(0, 160));
+        panel.tutorialText = UiBuild.Text(hint, "", 60, Gold);
+        var hand = UiBuild.Rect(rect.Node, "Hand", Middle, Fingertip, new Vector2(150, 150), Vector2.Zero);
+        panel.hand = UiBuild.Image(hand, sprites[SpriteNames.Hand], Color.White);
+        return rect.Node.AddComponent(panel);
     }
 
     /// <summary>The registered sprites by name; a missing one is a content error named at once.</summary>

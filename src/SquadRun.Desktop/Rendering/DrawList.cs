@@ -21,6 +21,9 @@ internal sealed class DrawList
     /// <summary>The light, sky, fog and vignette.</summary>
     public SceneLighting Lighting;
 
+    /// <summary>The depth of field to draw the world with: the post-processing volume's, when it has one and it is on; else null.</summary>
+    public DepthOfField? DepthOfField;
+
     /// <summary>The camera the picture is taken from; null when the scene has none, and then nothing but the sky is drawn.</summary>
     public Camera? Camera;
 
@@ -44,6 +47,7 @@ internal sealed class DrawList
         Shadows.Clear();
         Particles.Clear();
         Lighting = SceneLighting.Default;
+        DepthOfField = null;
         Camera = null;
     }
 }

@@ -78,6 +78,7 @@ internal sealed class DrawListBuilder
                 case PostProcessVolume volume when !volumeFound:
                     volumeFound = true;
                     list.Lighting.VignetteIntensity = Math.Clamp(volume.EffectiveProfile.VignetteIntensity, 0f, 1f);
+                    list.DepthOfField = volume.EffectiveProfile.DepthOfField is { Enabled: true } depthOfField ? depthOfField : null;
                     break;
                 case ParticleEffect effect:
                     AddParticles(effect);

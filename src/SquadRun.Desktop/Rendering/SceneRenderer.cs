@@ -10,7 +10,8 @@ namespace SquadRun.Desktop.Rendering;
 
 /// <summary>
 /// Draws a <see cref="DrawList"/> with raylib: the sky, the lit opaque primitives, blob shadows,
-/// particles, the see-through primitives farthest first, then the vignette over the whole picture.
+/// particles, the see-through primitives farthest first (blurred by depth of field when the scene asks
+/// for it), then the vignette over the whole picture.
 /// It draws with the scene camera's own view and projection matrices; the view mirrors x (see
 /// <see cref="Camera"/>), so front faces are culled.
 /// </summary>
@@ -26,6 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly RaylibMaterial particleMaterial;
     private readonly Texture2D shadowTexture;
     private readonly Texture2D vignetteTexture;
+    private readonly DepthOfFieldPass depthOfField;
     private Matrix4x4[] instances = new Matrix4x4[1024];
 
     /// <summary>Loads the meshes, shaders and textures; needs the window's graphics context.</summary>
@@ -43,6 +45,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadImage(shadow);
         Raylib.SetTextureFilter(shadowTexture, TextureFilter.Bilinear);
         vignetteTexture = VignetteTexture.Create();
+        depthOfField = new DepthOfFieldPass(log);
     }
 
     /// <summary>True when particles are drawn with one instanced call; false falls back to batched cubes.</summary>
@@ -52,6 +55,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(DrawList list, int width, int height)
     {
         ref readonly var lighting = ref list.Lighting;
+        bool blurred = list.HasCamera && depthOfField.Begin(list.DepthOfField, width, height);
         DrawSky(list, width, height);
         if (!list.HasCamera) return;
 
@@ -72,6 +76,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
         End3D();
+        if (blurred) depthOfField.End(list.DepthOfField!, list.Camera!, width, height);
 
         if (lighting.VignetteIntensity > 0f)
         {
@@ -202,6 +207,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadTexture(vignetteTexture);
         Raylib.MemFree(meshMaterial.Maps);
         Raylib.MemFree(particleMaterial.Maps);
+        depthOfField.Dispose();
         meshShader.Dispose();
         particleShader.Dispose();
         meshes.Dispose();

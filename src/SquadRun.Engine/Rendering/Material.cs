@@ -46,10 +46,13 @@ public sealed class Material : IColorTweenable
     public bool HasColor(string name) => colors.ContainsKey(name);
 
     /// <summary>A new material named after this one plus <see cref="CopySuffix"/>, with the same colours; the two change independently.</summary>
-    public Material Copy()
+    public Material Copy() => Duplicate(Name + CopySuffix);
+
+    /// <summary>A new material named <paramref name="name"/> with the same colours.</summary>
+    internal Material Duplicate(string name)
     {
-        var copy = new Material(Name + CopySuffix, Color);
-        foreach (var (name, value) in colors) copy.colors[name] = value;
+        var copy = new Material(name, Color);
+        foreach (var (key, value) in colors) copy.colors[key] = value;
         return copy;
     }
 

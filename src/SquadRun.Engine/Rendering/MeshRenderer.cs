@@ -19,8 +19,39 @@ public sealed class MeshRenderer : Component
     /// <summary>Where the shape's centre sits in the node's local frame.</summary>
     public Vector3 Offset { get; set; }
 
-    /// <summary>The surface; a renderer without one is drawn white. Shared: see <see cref="Rendering.Material.Copy"/>.</summary>
-    public Material? Material { get; set; }
+    private Material? material;
+
+    // An instantiated renderer shares its original's material again: the own copy belongs to the original.
+    [RuntimeState] private bool materialIsOwn;
+
+    /// <summary>The surface drawn, as assigned and possibly shared with other renderers; a renderer without one is drawn white.</summary>
+    public Material? Material
+    {
+        get => material;
+        set
+        {
+            material = value;
+            materialIsOwn = false;
+        }
+    }
+
+    /// <summary>
+    /// This renderer's own material, made on first use from <see cref="Material"/> (same name and colours;
+    /// a white "Default" one when there was none) and drawn from then on, so that changing it changes no
+    /// other renderer. Assigning <see cref="Material"/> drops it.
+    /// </summary>
+    public Material OwnMaterial
+    {
+        get
+        {
+            if (material is null || !materialIsOwn)
+            {
+                material = material?.Duplicate(material.Name) ?? new Material("Default", Color.White);
+                materialIsOwn = true;
+            }
+            return material;
+        }
+    }
 
     /// <summary>When true, the host lays a soft round shadow on the ground under the shape.</summary>
     public bool CastsBlobShadow { get; set; }

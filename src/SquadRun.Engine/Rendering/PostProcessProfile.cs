@@ -3,15 +3,18 @@ namespace SquadRun.Engine.Rendering;
 /// <summary>Full-screen effect settings held by a <see cref="PostProcessVolume"/>.</summary>
 public sealed class PostProcessProfile
 {
-    /// <summary>How dark the screen's edges get, 0 (none) to 1.</summary>
-    public float VignetteIntensity { get; set; }
+    private float vignetteIntensity;
 
-    /// <summary>Whether depth of field is on.</summary>
-    public bool DepthOfFieldEnabled { get; set; }
+    /// <summary>How dark the screen's edges get, 0 (none) to 1; values outside are clamped.</summary>
+    public float VignetteIntensity
+    {
+        get => vignetteIntensity;
+        set => vignetteIntensity = Math.Clamp(value, 0f, 1f);
+    }
 
-    /// <summary>Distance from the eye, in world units, that depth of field keeps sharp.</summary>
-    public float DepthOfFieldFocusDistance { get; set; } = 10f;
+    /// <summary>The depth-of-field settings, or null when the profile has none.</summary>
+    public DepthOfField? DepthOfField { get; set; }
 
-    /// <summary>A new profile with the same settings.</summary>
-    public PostProcessProfile Copy() => (PostProcessProfile)MemberwiseClone();
+    /// <summary>A new profile with the same settings, its depth of field copied too.</summary>
+    public PostProcessProfile Copy() => new() { vignetteIntensity = vignetteIntensity, DepthOfField = DepthOfField?.Copy() };
 }

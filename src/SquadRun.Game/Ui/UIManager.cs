@@ -27,7 +27,7 @@ public sealed class UIManager : Component
     public EndPanel? endPanel;
 
     /// <summary>The tutorial overlay, reached by the tutorial triggers; the UI manager does not switch it.</summary>
-    public Panel? tutorialPanel;
+    public TutorialPanel? tutorialPanel;
 
     /// <summary>Size of the UI manager's own rectangle in canvas units, taken when it first runs.</summary>
     [RuntimeState]

@@ -3,6 +3,7 @@ using SquadRun.Content.Tests.Scenes;
 using SquadRun.Content.Ui;
 using SquadRun.Engine.Ui;
 using SquadRun.Game.State;
+using SquadRun.Game.Ui;
 
 namespace SquadRun.Content.Tests.Ui;
 
@@ -69,6 +70,29 @@ public sealed class ScreenTests : GameRun
         RunFor(0.75f);
         Tap(sound);
         Assert.Equal(0, ReopenStore().GetInt("sound")); // folded away: the press lands on the settings button
+    }
+
+    [Fact]
+    public void The_tutorial_overlay_lies_hidden_over_the_screens_and_a_guide_on_it_lets_presses_through()
+    {
+        Start();
+        var tutorial = Ui.tutorialPanel!;
+        Assert.Same(Ui.Node, tutorial.Node.Parent);
+        Assert.Equal(Ui.Node.ChildCount - 1, Ui.Node.Children.ToList().IndexOf(tutorial.Node));
+        Assert.Equal(0f, tutorial.group.Alpha);
+
+        tutorial.StartTutorialDragViewport(new Vector2(0.2f, 0.4f), TutorialPanel.DragDir.Right, GameTexts.DragHint, 0.6f);
+        RunFor(0.5f);
+        Assert.True(tutorial.IsVisible());
+        // The fingertip is the hand's pivot: it stands on the spot the guide shows, the hand below it.
+        var hand = Find("Tutorial panel/Hand");
+        var fingertip = hand.OverlayPosition;
+        AssertNear(new Vector2(108, 384), new Vector2(fingertip.X, fingertip.Y));
+        Assert.True(ScreenCentre(hand).Y < fingertip.Y - 50);
+        Assert.Equal(GameTexts.DragHint, tutorial.tutorialText!.Text);
+
+        Tap(Find("Main panel/Start button"));
+        Assert.True(Ui.gamePanel!.Node.ActiveSelf);
     }
 
     private void Collect(List<string> shown)

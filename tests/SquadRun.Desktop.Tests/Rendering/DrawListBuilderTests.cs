@@ -117,6 +117,23 @@ public class DrawListBuilderTests
         Assert.Equal(new Vector3(1f, 2f, 3f), list.EyePosition);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void DepthOfFieldIsDrawnOnlyWhenTheVolumesProfileHasItAndItIsOn(bool present, bool enabled)
+    {
+        var settings = new DepthOfField { Enabled = enabled, FocusDistance = 6f };
+        var volume = engine.Spawn(new Node("Volume")).AddComponent(new PostProcessVolume
+        {
+            SharedProfile = new PostProcessProfile { DepthOfField = present ? settings : null },
+        });
+
+        Assert.Equal(enabled ? 6f : null, Build().DepthOfField?.FocusDistance);
+        volume.Enabled = false;
+        Assert.Null(Build().DepthOfField);
+    }
+
     [Fact]
     public void ASceneWithoutLightsGetsTheDefaultLightingAndNoCamera()
     {

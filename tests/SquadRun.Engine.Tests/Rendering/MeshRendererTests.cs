@@ -44,6 +44,54 @@ public class MeshRendererTests
     }
 
     [Fact]
+    public void OwnMaterialIsACopyMadeOnFirstUseThatChangesNoOtherRenderer()
+    {
+        var shared = new Material("Road", Color.Red);
+        shared.SetColor(Material.EmissionColor, Color.Blue);
+        var first = new MeshRenderer { Material = shared };
+        var second = new MeshRenderer { Material = shared };
+
+        var own = first.OwnMaterial;
+        own.Color = Color.Green;
+
+        Assert.NotSame(shared, own);
+        Assert.Same(own, first.OwnMaterial);
+        Assert.Same(own, first.Material); // the own copy is what is drawn
+        Assert.Equal("Road", own.Name);
+        Assert.Equal(Color.Blue, own.GetColor(Material.EmissionColor));
+        Assert.Equal(Color.Red, shared.Color);
+        Assert.Same(shared, second.Material);
+    }
+
+    [Fact]
+    public void AssigningAMaterialDropsTheOwnCopyAndARendererWithoutOneOwnsAWhiteOne()
+    {
+        var renderer = new MeshRenderer();
+        var white = renderer.OwnMaterial;
+        Assert.Equal(Color.White, white.Color);
+
+        var glass = new Material("Glass", Color.White.WithAlpha(0.5f));
+        renderer.Material = glass;
+        var own = renderer.OwnMaterial;
+
+        Assert.NotSame(glass, own);
+        Assert.Equal(glass.Color, own.Color);
+    }
+
+    [Fact]
+    public void InstantiatedRendererMakesItsOwnCopyFromTheOriginalsMaterialNotShareIt()
+    {
+        var engine = new GameEngine();
+        var original = engine.Spawn(new Node("Tile"));
+        var renderer = original.AddComponent(new MeshRenderer { Material = new Material("Road", Color.Red) });
+        var own = renderer.OwnMaterial;
+
+        var copy = engine.Instantiate(original).GetComponent<MeshRenderer>()!;
+
+        Assert.NotSame(own, copy.OwnMaterial);
+    }
+
+    [Fact]
     public void InstantiatedRendererSharesItsMaterialAndKeepsItsShape()
     {
         var engine = new GameEngine();

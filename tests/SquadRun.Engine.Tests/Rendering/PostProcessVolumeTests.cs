@@ -8,17 +8,48 @@ public class PostProcessVolumeTests
     [Fact]
     public void ChangingOneVolumesOwnProfileLeavesTheOthersAndTheSharedOneAlone()
     {
-        var shared = new PostProcessProfile { VignetteIntensity = 0.3f, DepthOfFieldFocusDistance = 8f };
+        var shared = new PostProcessProfile { VignetteIntensity = 0.3f, DepthOfField = new DepthOfField { FocusDistance = 8f } };
         var first = new PostProcessVolume { SharedProfile = shared };
         var second = new PostProcessVolume { SharedProfile = shared };
 
         first.Profile.VignetteIntensity = 0.9f;
-        first.Profile.DepthOfFieldFocusDistance = 2f;
+        first.Profile.DepthOfField!.FocusDistance = 2f;
 
         Assert.Equal(0.9f, first.EffectiveProfile.VignetteIntensity);
         Assert.Equal(0.3f, second.EffectiveProfile.VignetteIntensity);
         Assert.Equal(0.3f, shared.VignetteIntensity);
-        Assert.Equal(8f, second.Profile.DepthOfFieldFocusDistance);
+        Assert.Equal(8f, second.Profile.DepthOfField!.FocusDistance);
+        Assert.Equal(8f, shared.DepthOfField!.FocusDistance);
+    }
+
+    [Fact]
+    public void A_profile_without_depth_of_field_copies_as_one_without()
+    {
+        var volume = new PostProcessVolume { SharedProfile = new PostProcessProfile { VignetteIntensity = 0.4f } };
+
+        Assert.Null(volume.Profile.DepthOfField);
+    }
+
+    [Theory]
+    [InlineData(-0.5f, 0f)]
+    [InlineData(0.25f, 0.25f)]
+    [InlineData(3f, 1f)]
+    public void Vignette_intensity_keeps_to_its_range(float set, float kept)
+    {
+        var profile = new PostProcessProfile { VignetteIntensity = set };
+
+        Assert.Equal(kept, profile.VignetteIntensity);
+    }
+
+    [Theory]
+    [InlineData(-2f, DepthOfField.MinFocusDistance)]
+    [InlineData(0f, DepthOfField.MinFocusDistance)]
+    [InlineData(7.5f, 7.5f)]
+    public void Focus_distance_keeps_to_its_range(float set, float kept)
+    {
+        var depthOfField = new DepthOfField { FocusDistance = set };
+
+        Assert.Equal(kept, depthOfField.FocusDistance);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using SquadRun.Engine.Audio;
 using SquadRun.Engine.Content;
 using SquadRun.Engine.Core;
+using SquadRun.Engine.Rendering;
 using SquadRun.Engine.Storage;
 using SquadRun.Engine.Ui;
 using SquadRun.Game.Services;
@@ -15,7 +16,10 @@ namespace SquadRun.Game.Tests.Ui;
 /// entry, the level manager, and the canvas with the UI manager on it, the main, in-game and end
 /// panels and the settings widget. Each end variant has its title at anchored (0, 200) and its
 /// button at (0, -150); the toggles stand unfolded at (0, -150) and (0, -260) below the settings
-/// button at (0, -40). The store lives in a temporary folder; the managers' static instances are
+/// button at (0, -40). The tutorial panel lies over them all, hidden: its hand (100 × 100, centred
+/// on its pivot) is anchored at (0.25, 0) of the canvas, its hint text (300 × 80) stands at anchored
+/// (0, 100) from the middle. A camera at (0, 0, -10) looks along +z, so the world origin is the
+/// middle of the screen. The store lives in a temporary folder; the managers' static instances are
 /// reset around each test.
 /// </summary>
 public abstract class UiScene : IDisposable
@@ -24,6 +28,9 @@ public abstract class UiScene : IDisposable
     protected static readonly Vector2 SettingsPlace = new(0, -40);
     protected static readonly Vector2 SoundPlace = new(0, -150);
     protected static readonly Vector2 VibrationPlace = new(0, -260);
+    protected static readonly Vector2 HandAnchor = new(0.25f, 0f);
+    protected static readonly Vector2 TextPlace = new(0, 100);
+    protected static readonly Vector2 TextSize = new(300, 80);
 
     protected static readonly Sprite SoundOn = new("sound-on", 4, 4);
     protected static readonly Sprite SoundOff = new("sound-off", 4, 4);
@@ -45,6 +52,8 @@ public abstract class UiScene : IDisposable
     protected EndPanel End => Ui.endPanel!;
 
     protected SettingsPanel Settings { get; private set; } = null!;
+
+    protected TutorialPanel Tutorial => Ui.tutorialPanel!;
 
     protected SoundManager Sounds => SoundManager.instance!;
 
@@ -115,7 +124,26 @@ public abstract class UiScene : IDisposable
         ui.gamePanel = PanelUnder(canvas, "In game", new GamePanel());
         ui.endPanel = EndPanelUnder(canvas);
         Settings = SettingsUnder(ui.mainPanel.Node);
+        ui.tutorialPanel = TutorialUnder(canvas);
         engine.Spawn(canvas);
+
+        var camera = new Node("Camera") { LocalPosition = new Vector3(0f, 0f, -10f) };
+        camera.AddComponent(new Camera());
+        engine.Spawn(camera);
+    }
+
+    private static TutorialPanel TutorialUnder(Node canvas)
+    {
+        var rect = Stretched(canvas, "Tutorial");
+        rect.Node.AddComponent(new FadeGroup { Alpha = 0f, BlocksPointers = false });
+        var hand = Rect(rect.Node, "Hand", Vector2.Zero, anchor: HandAnchor);
+        var text = Rect(rect.Node, "Hint", TextPlace);
+        text.SizeDelta = TextSize;
+        return rect.Node.AddComponent(new TutorialPanel
+        {
+            hand = hand.Node.AddComponent(new UiImage { RaycastTarget = false }),
+            tutorialText = text.Node.AddComponent(new UiText()),
+        });
     }
 
     private static Node BuildLevel(string name)

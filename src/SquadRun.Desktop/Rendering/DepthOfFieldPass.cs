@@ -1,0 +1,162 @@
+using System.Numerics;
+using Raylib_cs;
+using SquadRun.Engine.Platform;
+using SquadRun.Engine.Rendering;
+using RaylibColor = Raylib_cs.Color;
+
+namespace SquadRun.Desktop.Rendering;
+
+/// <summary>
+/// Depth of field: the world is drawn into an off-screen picture with a depth texture, then copied
+/// to the screen through a blur whose radius grows with each pixel's distance from the focus
+/// distance, beyond the range kept sharp. The off-screen picture follows the window's size. Without
+/// the blur program (an old driver) the pass reports itself unavailable and the world is drawn sharp.
+/// </summary>
+internal sealed class DepthOfFieldPass : IDisposable
+{
+    private const string Fragment =
+        """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D depthTexture;
+        uniform vec2 texelSize;
+        uniform vec2 clip;
+        uniform vec3 focus;
+        out vec4 finalColor;
+
+        const int TapCount = 12;
+        const vec2 taps[TapCount] = vec2[](
+            vec2(-0.326, -0.406), vec2(-0.840, -0.074), vec2(-0.696, 0.457), vec2(-0.203, 0.621),
+            vec2(0.962, -0.195), vec2(0.473, -0.480), vec2(0.519, 0.767), vec2(0.185, -0.893),
+            vec2(0.507, 0.064), vec2(0.896, 0.412), vec2(-0.322, -0.933), vec2(-0.792, -0.598));
+
+        float blurRadius(vec2 uv)
+        {
+            float ndc = texture(depthTexture, uv).r * 2.0 - 1.0;
+            float eye = 2.0 * clip.x * clip.y / (clip.y + clip.x - ndc * (clip.y - clip.x));
+            float range = max(focus.y, 0.001);
+            return clamp((abs(eye - focus.x) - focus.y) / range, 0.0, 1.0) * focus.z;
+        }
+
+        void main()
+        {
+            float radius = blurRadius(fragTexCoord);
+            vec4 sum = texture(texture0, fragTexCoord);
+            float weight = 1.0;
+            for (int i = 0; i < TapCount; i++)
+            {
+                vec2 uv = fragTexCoord + taps[i] * radius * texelSize;
+                // A sharper neighbour contributes less, so that what is in focus keeps its edges.
+                float w = radius > 0.0 ? clamp(blurRadius(uv) / radius, 0.0, 1.0) : 0.0;
+                sum += texture(texture0, uv) * w;
+                weight += w;
+            }
+            finalColor = vec4((sum / weight).rgb, 1.0);
+        }
+        """;
+
+    private readonly Shader shader;
+    private readonly int depthLocation;
+    private readonly int texelLocation;
+    private readonly int clipLocation;
+    private readonly int focusLocation;
+    private RenderTexture2D target;
+
+    /// <summary>Compiles the blur program; needs the window's graphics context.</summary>
+    public DepthOfFieldPass(DebugLog log)
+    {
+        shader = Raylib.LoadShaderFromMemory(null, Fragment);
+        Available = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+        if (!Available)
+        {
+            log.Write("The depth-of-field program did not compile; the world is drawn without it.");
+            return;
+        }
+        depthLocation = Raylib.GetShaderLocation(shader, "depthTexture");
+        texelLocation = Raylib.GetShaderLocation(shader, "texelSize");
+        clipLocation = Raylib.GetShaderLocation(shader, "clip");
+        focusLocation = Raylib.GetShaderLocation(shader, "focus");
+    }
+
+    /// <summary>True when the blur program compiled.</summary>
+    public bool Available { get; }
+
+    /// <summary>
+    /// Starts drawing the world off screen when <paramref name="settings"/> asks for depth of field and
+    /// the pass is available; false (and nothing changed) otherwise. A true start must be followed by
+    /// <see cref="End"/>.
+    /// </summary>
+    public bool Begin(DepthOfField? settings, int width, int height)
+    {
+        if (settings is null || !Available) return false;
+        if (target.Id == 0 || target.Texture.Width != width || target.Texture.Height != height)
+        {
+            Release();
+            target = LoadTarget(width, height);
+        }
+        Raylib.BeginTextureMode(target);
+        return true;
+    }
+
+    /// <summary>Stops drawing off screen and copies the picture to the screen through the blur.</summary>
+    public unsafe void End(DepthOfField settings, Camera camera, int width, int height)
+    {
+        Raylib.EndTextureMode();
+        var texel = new Vector2(1f / width, 1f / height);
+        var clip = new Vector2(camera.NearClip, camera.FarClip);
+        var focus = new Vector3(settings.FocusDistance, settings.FocusRange, settings.MaxBlur);
+        Raylib.BeginShaderMode(shader);
+        Raylib.SetShaderValue(shader, texelLocation, &texel, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, clipLocation, &clip, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, focusLocation, &focus, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValueTexture(shader, depthLocation, target.Depth);
+        // Off-screen pictures are stored bottom row first: flip while copying.
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RaylibColor.White);
+        Raylib.EndShaderMode();
+    }
+
+    /// <summary>A colour texture and a depth texture the blur can read, both <paramref name="width"/> × <paramref name="height"/>.</summary>
+    private static unsafe RenderTexture2D LoadTarget(int width, int height)
+    {
+        var result = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        Rlgl.EnableFramebuffer(result.Id);
+        result.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        result.Depth = new Texture2D
+        {
+            Id = Rlgl.LoadTextureDepth(width, height, false),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedGrayscale,
+        };
+        Rlgl.FramebufferAttach(result.Id, result.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(result.Id, result.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferComplete(result.Id);
+        Rlgl.DisableFramebuffer();
+        Raylib.SetTextureFilter(result.Texture, TextureFilter.Bilinear);
+        return result;
+    }
+
+    private void Release()
+    {
+        if (target.Id == 0) return;
+        // Unloading the framebuffer also frees the depth texture attached to it.
+        Raylib.UnloadRenderTexture(target);
+        target = default;
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        Release();
+        if (Available) Raylib.UnloadShader(shader);
+    }
+}
