@@ -5,10 +5,15 @@ namespace SquadRun.Content.Levels;
 
 /// <summary>
 /// Reads the values of one level file, checking each against what it must be, and reports a fault as
-/// a <see cref="LevelFileException"/> naming the file and the field's path ("road.length", "endParticles[1]").
+/// a <see cref="LevelFileException"/> naming the file and the field's path ("road.length",
+/// "endParticles[1]"; a field whose name is empty or not a plain word is written in brackets, as
+/// road["a.b"]). Values and names quoted in a fault are cut to <see cref="MaxShownLength"/> characters.
 /// </summary>
 internal sealed class LevelJsonReader(string file)
 {
+    /// <summary>The most characters of a value or name that a fault quotes.</summary>
+    public const int MaxShownLength = 40;
+
     /// <summary>Checks that <paramref name="element"/> is an object whose fields are all <paramref name="known"/> and given once.</summary>
     public void RequireObject(JsonElement element, string path, params string[] known)
     {
@@ -34,17 +39,22 @@ internal sealed class LevelJsonReader(string file)
         var name = element.GetString()!;
         if (name.Length == 0) throw Fault(path, "must not be empty");
         if (name.Contains('/') || !ResourceLibrary.IsSafePath(name))
-            throw Fault(path, $"must be a plain name without '/', '\\', ':' or \"..\", not \"{name}\"");
+            throw Fault(path, $"must be a plain name without '/', '\\', ':' or \"..\", not \"{Shown(name)}\"");
         return name;
     }
 
-    /// <summary>A number above <paramref name="above"/> and at most <paramref name="atMost"/>.</summary>
+    /// <summary>
+    /// A number above <paramref name="above"/> and at most <paramref name="atMost"/>, checked as the
+    /// float the game keeps, so that a value too small or too large for one is refused rather than
+    /// turned into 0 or infinity.
+    /// </summary>
     public float Number(JsonElement element, string path, float above, float atMost)
     {
         RequireKind(element, path, JsonValueKind.Number);
-        if (!element.TryGetDouble(out var value) || !double.IsFinite(value) || value <= above || value > atMost)
-            throw Fault(path, $"must be above {above} and at most {atMost}, not {element.GetRawText()}");
-        return (float)value;
+        float value = element.TryGetDouble(out var read) ? (float)read : float.NaN;
+        if (!float.IsFinite(value) || value <= above || value > atMost)
+            throw Fault(path, $"must be above {above} and at most {atMost}, not {Shown(element.GetRawText())}");
+        return value;
     }
 
     /// <summary>Checks that <paramref name="element"/> is an array.</summary>
@@ -57,6 +67,17 @@ internal sealed class LevelJsonReader(string file)
     /// <summary>The path of element <paramref name="index"/> of the array at <paramref name="path"/>.</summary>
     public static string Index(string path, int index) => $"{path}[{index}]";
 
+    /// <summary>
+    /// <paramref name="text"/> as a fault quotes it: whole up to <see cref="MaxShownLength"/>
+    /// characters, else its start and its length.
+    /// </summary>
+    public static string Shown(string text)
+    {
+        if (text.Length <= MaxShownLength) return text;
+        int cut = char.IsHighSurrogate(text[MaxShownLength - 1]) ? MaxShownLength - 1 : MaxShownLength;
+        return $"{text[..cut]}… ({text.Length} characters)";
+    }
+
     /// <summary>A fault of the field at <paramref name="path"/> (the whole file for an empty path).</summary>
     public LevelFileException Fault(string path, string problem) => new(file, path.Length == 0 ? null : path, problem);
 
@@ -67,7 +88,20 @@ internal sealed class LevelJsonReader(string file)
         throw Fault(path, $"{what} {Describe(kind)}, not {Describe(element.ValueKind)}");
     }
 
-    private static string Join(string path, string name) => path.Length == 0 ? name : path + "." + name;
+    private static string Join(string path, string name)
+    {
+        if (!IsPlainWord(name)) return $"{path}[\"{Shown(name)}\"]";
+        return path.Length == 0 ? name : path + "." + name;
+    }
+
+    // Names the path can show after a dot without being mistaken for more of the path.
+    private static bool IsPlainWord(string name)
+    {
+        if (name.Length == 0 || name.Length > MaxShownLength) return false;
+        foreach (char c in name)
+            if (!char.IsAsciiLetterOrDigit(c) && c != '_') return false;
+        return true;
+    }
 
     private static string Describe(JsonValueKind kind) => kind switch
     {

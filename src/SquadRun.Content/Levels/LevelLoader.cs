@@ -15,7 +15,7 @@ namespace SquadRun.Content.Levels;
 public static class LevelLoader
 {
     /// <summary>The resource folder of the levels, and the folder of their files under the content root.</summary>
-    public const string Folder = "levels";
+    public const string Folder = LevelManager.LevelFolder;
 
     /// <summary>The extension of level files.</summary>
     public const string Extension = ".json";
@@ -51,7 +51,7 @@ public static class LevelLoader
     public static void CheckFiles(ResourceLibrary resources, int count)
     {
         for (int i = 0; i < count; i++)
-            Load(resources.ResolveDataFile(Folder + "/level-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Extension)!);
+            Load(resources.ResolveDataFile(LevelManager.LevelPath(i), Extension)!);
     }
 
     /// <summary>
@@ -61,7 +61,7 @@ public static class LevelLoader
     public static int CountFiles(ResourceLibrary resources)
     {
         int count = 0;
-        while (resources.ResolveDataFile(Folder + "/level-" + count.ToString(System.Globalization.CultureInfo.InvariantCulture), Extension) is { } file && File.Exists(file)) count++;
+        while (resources.ResolveDataFile(LevelManager.LevelPath(count), Extension) is { } file && File.Exists(file)) count++;
         return count;
     }
 
@@ -124,7 +124,7 @@ public static class LevelLoader
         for (i = 0; i < endParticles.Count; i++)
         {
             if (!LevelEffects.Exists(endParticles[i]))
-                throw reader.Fault(LevelJsonReader.Index("endParticles", i), $"names no effect (the effects are {string.Join(", ", LevelEffects.Names)}), not \"{endParticles[i]}\"");
+                throw reader.Fault(LevelJsonReader.Index("endParticles", i), $"names no effect (the effects are {string.Join(", ", LevelEffects.Names)}), not \"{LevelJsonReader.Shown(endParticles[i])}\"");
         }
 
         var road = reader.Field(root, "", "road");

@@ -1,14 +1,14 @@
 using Raylib_cs;
 using SquadRun.Engine.Core;
 using SquadRun.Game.State;
-using SquadRun.Game.Ui;
 
 namespace SquadRun.Desktop.Hosting;
 
 /// <summary>
 /// The --debug keys: W wins and L loses the level that is running, so that the end of a level, the
-/// restart and the next level can be tried without playing one through. A level runs from the start
-/// button until the end panel shows; outside that the keys do nothing, so a level ends only once.
+/// restart and the next level can be tried without playing one through. Whether a level runs is the
+/// game's to say (<see cref="LevelManager.IsLevelRunning"/>, from the start until the end); outside
+/// that the keys do nothing, so a level ends only once.
 /// </summary>
 internal static class LevelShortcuts
 {
@@ -23,12 +23,9 @@ internal static class LevelShortcuts
     public static bool End(bool success)
     {
         var flow = LevelManager.instance;
-        var ui = UIManager.instance;
-        if (flow.IsEmpty() || ui.IsEmpty() || ui!.gamePanel is null || ui.endPanel is null) return false;
-        bool running = ui.gamePanel.Node.ActiveSelf && !ui.endPanel.Node.ActiveSelf;
-        if (!running) return false;
-        if (success) flow!.Success();
-        else flow!.Fail();
+        if (flow.IsEmpty() || !flow!.IsLevelRunning) return false;
+        if (success) flow.Success();
+        else flow.Fail();
         return true;
     }
 }

@@ -7,19 +7,39 @@ namespace SquadRun.Engine.Storage;
 /// Integers by key, kept in memory and written to one small file on <see cref="Save"/>. A save writes
 /// a temporary file, flushes it to the disk, renames it over the old file and flushes the folder, so
 /// a saved value survives the process being killed right after <see cref="Save"/> returns and a crash
-/// mid-write never leaves a broken file. A file that cannot be read is moved aside, reported once in
-/// the log, and the defaults are used. A store made without a folder keeps values in memory only.
+/// mid-write never leaves a broken file. A save that fails (the folder cannot be made, the disk is
+/// full, something stands where a file goes) changes nothing on the disk: the values stay in memory,
+/// one log line says why, and the next save tries again. Only a regular file of at most
+/// <see cref="MaxFileBytes"/> is read (a byte-order mark before the JSON is skipped); anything else at
+/// the file's name (a folder, a device, a pipe) is reported and the defaults are used. A file whose
+/// content is not the store's is corrupt: it is moved aside, reported once in the log, and the
+/// defaults are used; one that cannot be moved aside, or that could not be read at all (no
+/// permission), is left as it is and never written over. A store made without a folder keeps
+/// values in memory only.
 /// </summary>
 public sealed class PreferenceStore
 {
     /// <summary>The file's name inside the store's folder.</summary>
     public const string FileName = "preferences.json";
 
+    /// <summary>
+    /// How many names a corrupt file may be moved aside to: the file's name with ".corrupt", then
+    /// ".corrupt-2" and on up to this number, the first that can take it.
+    /// </summary>
+    public const int KeptAsideNames = 10;
+
+    /// <summary>The largest file read, in bytes; the store's own files are a small fraction of it.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly string? folder;
     private readonly DebugLog? log;
 
-    /// <summary>Opens the store in <paramref name="folder"/> (created when missing), or an in-memory store when null.</summary>
+    // Why the file on the disk must not be replaced (its values were never read and it could not be
+    // moved aside), or null when a save may write over it.
+    private string? keepFile;
+
+    /// <summary>Opens the store in <paramref name="folder"/> (made at the first save when missing), or an in-memory store when null.</summary>
     public PreferenceStore(string? folder, DebugLog? log = null)
     {
         this.folder = folder;
@@ -30,8 +50,8 @@ public sealed class PreferenceStore
     /// <summary>The full name of the store's file, or null for an in-memory store.</summary>
     public string? FilePath => folder is null ? null : Path.Combine(folder, FileName);
 
-    /// <summary>The full name a corrupt file is moved to.</summary>
-    public string? CorruptFilePath => FilePath is null ? null : FilePath + ".corrupt";
+    /// <summary>Where the corrupt file found at opening was moved to, or null when none was moved.</summary>
+    public string? KeptAsidePath { get; private set; }
 
     /// <summary>True when the file existed but could not be read, so the defaults are in use.</summary>
     public bool RecoveredFromCorruptFile { get; private set; }
@@ -48,47 +68,156 @@ public sealed class PreferenceStore
     /// <summary>Removes the value at <paramref name="key"/> in memory.</summary>
     public void DeleteKey(string key) => values.Remove(key);
 
-    /// <summary>Writes every value to the disk durably before returning.</summary>
-    public void Save()
+    /// <summary>
+    /// Writes every value to the disk durably before returning true. On failure returns false after
+    /// one log line, leaving the disk as it was and the values in memory; nothing is thrown.
+    /// </summary>
+    public bool Save()
     {
-        if (folder is null) return;
-        Directory.CreateDirectory(folder);
+        if (folder is null) return true;
         var path = FilePath!;
-        var temporary = path + ".tmp";
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(values);
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        if (keepFile is not null)
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            log?.Write($"Preferences were not saved to '{path}': {keepFile}, so it is not written over; the values stay in memory.");
+            return false;
         }
-        File.Move(temporary, path, overwrite: true);
-        DurableFolder.Flush(folder);
+        var temporary = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(values);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+            DurableFolder.Flush(folder);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DeleteLeftover(temporary);
+            log?.Write($"Preferences could not be saved to '{path}' ({e.Message}); the values stay in memory and the next save tries again.");
+            return false;
+        }
     }
 
     private void Read()
     {
         var path = FilePath!;
-        if (!File.Exists(path)) return;
+        var entry = FileEntries.Probe(path);
+        switch (entry.Kind)
+        {
+            case EntryKind.Missing:
+                return;
+            case EntryKind.Folder:
+                NotRead(path, "a folder stands there");
+                return;
+            case EntryKind.Special:
+                NotRead(path, "it is no regular file but a device, a pipe, a socket or a loop of links");
+                return;
+            case EntryKind.Unreachable:
+                keepFile = "the file could not be looked at";
+                NotRead(path, $"it could not be looked at ({entry.Problem}); it is left as it is and not written over");
+                return;
+        }
+        if (entry.Size > MaxFileBytes)
+        {
+            Corrupt(path, $"it is larger than {MaxFileBytes} bytes");
+            return;
+        }
+        byte[] bytes;
+        int length;
         try
         {
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllBytes(path))
+            (bytes, length) = ReadBounded(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not corrupt: the values may be fine, so the file stays and is not replaced.
+            keepFile = "the file could not be read";
+            NotRead(path, $"it could not be read ({e.Message}); it is left as it is and not written over");
+            return;
+        }
+        if (length > MaxFileBytes)
+        {
+            Corrupt(path, $"it is larger than {MaxFileBytes} bytes");
+            return;
+        }
+        var json = bytes.AsSpan(0, length);
+        // A byte-order mark is no part of the JSON; editors may put one before it.
+        if (json.StartsWith("\uFEFF"u8)) json = json[3..];
+        try
+        {
+            var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(json)
                 ?? throw new JsonException("The file holds null.");
             foreach (var (k, v) in parsed) values[k] = v;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
-            values.Clear();
-            RecoveredFromCorruptFile = true;
-            string kept = CorruptFilePath!;
+            Corrupt(path, e.Message);
+        }
+    }
+
+    // Reads at most one byte more than a store may hold, so that a file growing while it is read
+    // cannot take all the memory.
+    private static (byte[] Bytes, int Length) ReadBounded(string path)
+    {
+        var buffer = new byte[MaxFileBytes + 1];
+        int length = 0;
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        int read;
+        while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0) length += read;
+        return (buffer, length);
+    }
+
+    private void NotRead(string path, string why) =>
+        log?.Write($"Preferences in '{path}' were not read: {why}; using defaults.");
+
+    private void Corrupt(string path, string why)
+    {
+        values.Clear();
+        RecoveredFromCorruptFile = true;
+        KeptAsidePath = KeepAside(path);
+        if (KeptAsidePath is null) keepFile = "the file that could not be read could not be moved aside either";
+        var kept = KeptAsidePath is null
+            ? "it could not be moved aside, so it stays where it is and is not written over"
+            : $"the old file is kept as '{KeptAsidePath}'";
+        log?.Write($"Preferences in '{path}' could not be read ({why}); using defaults, {kept}.");
+    }
+
+    // Moves the file to the first kept-aside name that takes it; a folder or anything else standing at
+    // a name moves it on to the next. Returns where it went, or null when no name took it.
+    private static string? KeepAside(string path)
+    {
+        for (int i = 1; i <= KeptAsideNames; i++)
+        {
+            var aside = path + (i == 1 ? ".corrupt" : ".corrupt-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (Directory.Exists(aside)) continue;
             try
             {
-                File.Move(path, kept, overwrite: true);
+                File.Move(path, aside, overwrite: true);
+                return aside;
             }
-            catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                kept = path;
+                // The next name may do.
             }
-            log?.Write($"Preferences in '{path}' could not be read ({e.Message}); using defaults, the old file is kept as '{kept}'.");
+        }
+        return null;
+    }
+
+    // A failed save leaves no temporary file behind; a folder standing at its name is not ours to remove.
+    private static void DeleteLeftover(string temporary)
+    {
+        try
+        {
+            if (!Directory.Exists(temporary)) File.Delete(temporary);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The failure is already being reported; the next save replaces the file anyway.
         }
     }
 }

@@ -13,8 +13,8 @@ namespace SquadRun.Game.Services;
 /// </summary>
 /// <remarks>
 /// Sound off also silences the sounds that belong to no source, the particle effects' one-shots:
-/// those follow the engine's master volume, which <see cref="MuteEffectSounds"/> sets together with
-/// the setting, so that "sound off" silences everything.
+/// those follow the engine's master volume, which <see cref="AllSound"/> sets together with the
+/// sources, so that every path that turns sound off or on reaches everything that sounds.
 /// </remarks>
 public sealed class SoundManager : Component
 {
@@ -43,9 +43,7 @@ public sealed class SoundManager : Component
             source.PlayOnStart = sound.playOnAwake;
             sound.source = source;
         }
-        bool mute = !DataManager.instance!.sound;
-        AllSound(mute);
-        MuteEffectSounds(mute);
+        AllSound(!DataManager.instance!.sound);
     }
 
     /// <summary>Starts the source of the first entry named <paramref name="name"/> (case-sensitive); a name no entry has is ignored.</summary>
@@ -60,18 +58,14 @@ public sealed class SoundManager : Component
     }
 
     /// <summary>
-    /// Sets every entry's source volume: 0 when <paramref name="mute"/>, else the entry's own volume.
-    /// Playing sources go on playing, silently while muted.
+    /// Sets every entry's source volume, 0 when <paramref name="mute"/>, else the entry's own volume,
+    /// and the engine's master volume over the sounds of no source (the particle effects' one-shots),
+    /// 0 or 1 likewise. Playing sources go on playing, silently while muted.
     /// </summary>
     public void AllSound(bool mute)
     {
         foreach (var sound in sounds)
             if (sound.source is { } source) source.Volume = mute ? 0f : sound.volume;
+        Engine.Audio.MasterVolume = mute ? 0f : 1f;
     }
-
-    /// <summary>
-    /// Silences (or gives back) the sounds that play at no source, such as the particle effects'
-    /// one-shots, through the engine's master volume: 0 when <paramref name="mute"/>, else 1.
-    /// </summary>
-    public void MuteEffectSounds(bool mute) => Engine.Audio.MasterVolume = mute ? 0f : 1f;
 }

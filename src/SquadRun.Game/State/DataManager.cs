@@ -19,7 +19,7 @@ public sealed class DataManager : Component
     /// <summary>The registered saved-data object, or none.</summary>
     public static DataManager? instance;
 
-    /// <summary>Stored level number.</summary>
+    /// <summary>Stored level number, 1 or more.</summary>
     public int level;
 
     /// <summary>Stored money.</summary>
@@ -72,7 +72,9 @@ public sealed class DataManager : Component
     private void GetDatas()
     {
         var store = Engine.Preferences;
-        level = store.GetInt(LEVEL_DATA, 1);
+        // Levels count from 1: a stored 0 or below (never written by the game) plays level 1, and the
+        // next level-up writes a good value over it.
+        level = Math.Max(1, store.GetInt(LEVEL_DATA, 1));
         money = store.GetInt(MONEY_DATA, 0);
         // Only an exact 1 is on: any other stored value reads as off.
         sound = store.GetInt(SOUND_DATA, 1) == 1;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Platform;
 using SquadRun.Game.Common;
@@ -32,10 +33,10 @@ public sealed class GameManager : Component
     // A duplicate removed itself at creation and never gets here, so analytics start once per run.
     protected override void OnFirstRun() => Engine.Analytics.Initialise();
 
-    /// <summary>Raises the level number by one and stores it.</summary>
+    /// <summary>Raises the level number by one and stores it; the largest level number stays where it is.</summary>
     public void LevelUp()
     {
-        level++;
+        if (level < int.MaxValue) level++;
         DataManager.instance!.SetLevel(level);
     }
 
@@ -49,11 +50,32 @@ public sealed class GameManager : Component
     /// <summary>Loads the active scene again by its build index; only the run-long objects survive.</summary>
     public void RestartScene() => Engine.Scenes.Load(Engine.Scenes.ActiveIndex);
 
-    /// <summary>Loads the scene with build index <paramref name="sceneIndex"/>, replacing the current one.</summary>
-    public void OpenScene(int sceneIndex) => Engine.Scenes.Load(sceneIndex);
+    /// <summary>
+    /// Loads the scene with build index <paramref name="sceneIndex"/>, replacing the current one. An
+    /// index the build list lacks loads nothing and is reported in one log line.
+    /// </summary>
+    public void OpenScene(int sceneIndex)
+    {
+        var scenes = Engine.Scenes;
+        if ((uint)sceneIndex < (uint)scenes.BuildList.Count) scenes.Load(sceneIndex);
+        else Engine.Log.Write(string.Create(CultureInfo.InvariantCulture, $"No scene has build index {sceneIndex} (the build list holds {scenes.BuildList.Count}); the scene stays."));
+    }
 
-    /// <summary>Loads the scene named <paramref name="sceneName"/>, replacing the current one.</summary>
-    public void OpenScene(string sceneName) => Engine.Scenes.Load(sceneName);
+    /// <summary>
+    /// Loads the scene named <paramref name="sceneName"/>, replacing the current one. A name the build
+    /// list lacks loads nothing and is reported in one log line.
+    /// </summary>
+    public void OpenScene(string sceneName)
+    {
+        var buildList = Engine.Scenes.BuildList;
+        for (int i = 0; i < buildList.Count; i++)
+        {
+            if (!string.Equals(buildList[i].Name, sceneName, StringComparison.Ordinal)) continue;
+            Engine.Scenes.Load(i);
+            return;
+        }
+        Engine.Log.Write($"No scene named '{sceneName}' is in the build list; the scene stays.");
+    }
 
     private void GetDependencies()
     {

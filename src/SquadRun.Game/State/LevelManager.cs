@@ -7,13 +7,17 @@ namespace SquadRun.Game.State;
 /// <summary>
 /// The level flow of one scene: creates the level content for the current level number when it
 /// first runs, and announces the start and the end of the level. Goes with its scene; each restart
-/// builds a fresh one. It keeps no record of whether the level started or ended: callers make each
-/// transition at most once per level.
+/// builds a fresh one. It raises its events on every call: callers make each transition at most once
+/// per level. Whoever raises them, it notes that they were raised, so that <see cref="IsLevelRunning"/>
+/// tells the host whether a level runs.
 /// </summary>
 public sealed class LevelManager : Component
 {
-    /// <summary>The folder of the level content; level i is at "levels/level-" + i.</summary>
-    public const string LevelPathPrefix = "levels/level-";
+    /// <summary>The resource folder of the level content.</summary>
+    public const string LevelFolder = "levels";
+
+    /// <summary>The resource path of the level content with index <paramref name="index"/>: "levels/level-" + index.</summary>
+    public static string LevelPath(int index) => LevelFolder + "/level-" + index.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The registered level manager, or none.</summary>
     public static LevelManager? instance;
@@ -34,12 +38,23 @@ public sealed class LevelManager : Component
     /// </summary>
     public int levelCount;
 
-    protected override void OnCreate() => SingleInstance.Register(ref instance, this);
+    [RuntimeState] private bool started;
+    [RuntimeState] private bool ended;
+
+    /// <summary>True from the level's start until its end: the start event was raised in this scene and the end event was not.</summary>
+    public bool IsLevelRunning => started && !ended;
+
+    protected override void OnCreate()
+    {
+        SingleInstance.Register(ref instance, this);
+        startEvent.AddListener(NoteStart);
+        endGameEvent.AddListener(NoteEnd);
+    }
 
     protected override void OnFirstRun()
     {
         int index = LevelIndex(GameManager.instance!.level, levelCount);
-        var path = LevelPathPrefix + index.ToString(CultureInfo.InvariantCulture);
+        var path = LevelPath(index);
         var template = Engine.Resources.LoadTemplate(path)
             ?? throw new InvalidOperationException($"No level content at '{path}' (level {GameManager.instance.level}).");
         var root = Engine.Instantiate(template, template.Position, template.Rotation);
@@ -58,6 +73,10 @@ public sealed class LevelManager : Component
 
     /// <summary>Raises <see cref="endGameEvent"/> with false; the level number stays.</summary>
     public void Fail() => endGameEvent.Raise(false);
+
+    private void NoteStart() => started = true;
+
+    private void NoteEnd(bool success) => ended = true;
 
     /// <summary>
     /// The content index for level number <paramref name="levelNumber"/>: levels 1 to N+1 play

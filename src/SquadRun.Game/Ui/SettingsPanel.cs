@@ -104,10 +104,7 @@ public sealed class SettingsPanel : Component
         var saved = DataManager.instance!;
         saved.SetSound(!saved.sound);
         soundImg!.Sprite = saved.sound ? soundSprites.on : soundSprites.off;
-        bool mute = !saved.sound;
-        var sound = SoundManager.instance!;
-        sound.AllSound(mute);
-        sound.MuteEffectSounds(mute);
+        SoundManager.instance!.AllSound(!saved.sound);
     }
 
     /// <summary>Flips the vibration setting (stored at once) and shows its picture; haptics read it where they are given. Bound to the vibration toggle.</summary>

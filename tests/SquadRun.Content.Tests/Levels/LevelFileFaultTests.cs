@@ -50,6 +50,10 @@ public sealed class LevelFileFaultTests : IDisposable
         { Replace("road", """{ "length": 0 }"""), "road.length", "must be above 0" },
         { Replace("road", """{ "length": -20 }"""), "road.length", "not -20" },
         { Replace("road", """{ "length": 1e9 }"""), "road.length", "at most 10000" },
+        { Replace("road", """{ "length": 1e-50 }"""), "road.length", "must be above 0" },
+        { Replace("road", """{ "length": 100, "": 1 }"""), "road[\"\"]", "is not a field here" },
+        { Replace("road", """{ "length": 100, "a.b": 1 }"""), "road[\"a.b\"]", "is not a field here" },
+        { """{ "startPlayer": "pistol", "endParticles": [], "road": { "length": 100 }, "": 3 }""", "[\"\"]", "is not a field here" },
         { Replace("road", """{ "length": 100, "pickup": [] }"""), "road.pickup", "is not a field here (the fields are length)" },
         { Replace("road", """{ "length": 100, "length": 90 }"""), "road.length", "is given twice" },
         { """{ "startPlayer": "pistol", "endParticles": [], "road": { "length": 100 }, "speed": 3 }""", "speed", "is not a field here" },
@@ -69,6 +73,31 @@ public sealed class LevelFileFaultTests : IDisposable
         Assert.Contains("level-7.json", fault.Message);
         if (field is not null) Assert.Contains($"field '{field}'", fault.Message);
         Assert.Contains(problem, fault.Message);
+    }
+
+    public static TheoryData<string, string> LongValues()
+    {
+        var name = new string('n', 1 << 20);
+        return new()
+        {
+            { Replace("startPlayer", $"\"guns/{name}\""), "startPlayer" },
+            { Replace("endParticles", $"[\"{name}\"]"), "endParticles[0]" },
+            { Replace("road", $"{{ \"length\": 1{new string('0', 1 << 20)} }}"), "road.length" },
+            { Replace("road", $"{{ \"length\": 100, \"{name}\": 1 }}"), "road[\"" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(LongValues))]
+    public void Values_quoted_in_a_fault_are_cut_to_a_readable_length(string json, string field)
+    {
+        WriteLevel("level-7", json);
+
+        var fault = Assert.Throws<LevelFileException>(() => resources.LoadTemplate("levels/level-7"));
+
+        Assert.StartsWith(field, fault.Field);
+        Assert.InRange(fault.Message.Length, 1, 400);
+        Assert.Contains(" characters)", fault.Message);
     }
 
     [Theory]

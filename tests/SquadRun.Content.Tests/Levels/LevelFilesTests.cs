@@ -56,6 +56,18 @@ public sealed partial class LevelFilesTests
     }
 
     [Fact]
+    public void The_level_flow_finds_every_level_file_where_the_loader_puts_it_and_nothing_past_the_last()
+    {
+        var resources = new ResourceLibrary(AppContext.BaseDirectory);
+        LevelLoader.Register(resources);
+        int count = LevelLoader.CountFiles(resources);
+
+        for (int i = 0; i < count; i++) Assert.Equal("level-" + i, resources.LoadTemplate(LevelManager.LevelPath(i))?.Name);
+        Assert.Null(resources.LoadTemplate(LevelManager.LevelPath(count)));
+        Assert.Equal(Directory.GetFiles(LevelsFolder).Length, count);
+    }
+
+    [Fact]
     public void A_copy_of_a_level_refers_to_its_own_end_effects()
     {
         var resources = new ResourceLibrary(AppContext.BaseDirectory);

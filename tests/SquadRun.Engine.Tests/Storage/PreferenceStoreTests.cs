@@ -55,7 +55,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(1, store.GetInt("level", 1));
         Assert.Single(log.Lines);
         Assert.Contains(path, log.Lines[0]);
-        Assert.Equal(content, File.ReadAllText(store.CorruptFilePath!));
+        Assert.Equal(content, File.ReadAllText(store.KeptAsidePath!));
 
         store.SetInt("level", 2);
         store.Save();

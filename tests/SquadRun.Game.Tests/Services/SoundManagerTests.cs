@@ -45,11 +45,24 @@ public sealed class SoundManagerTests : SoundScene
         Assert.Equal([0f, 0f, 0f], SourceVolumes());
         Assert.True(Sounds.sounds[2].source!.IsPlaying);
         Assert.Equal(0f, Audio.HeardVolume("music-clip"));
-        Assert.Equal(1f, Engine.Audio.MasterVolume); // the sources alone
+        Assert.Equal(0f, Engine.Audio.MasterVolume);
 
         Sounds.AllSound(false);
         Assert.Equal([0.5f, 0.9f, 0.25f], SourceVolumes());
         Assert.Equal(0.25f, Audio.HeardVolume("music-clip"));
+    }
+
+    [Fact]
+    public void After_a_start_with_sound_off_unmuting_is_heard_from_the_sources_and_the_effect_sounds()
+    {
+        Start(storedSound: 0);
+        var effect = Engine.Spawn(new Node("Effect")).AddComponent(new ParticleEffect { Sound = ClickClip });
+
+        Sounds.AllSound(false);
+        effect.Play();
+
+        Assert.Equal(0.25f, Audio.HeardVolume("music-clip"));
+        Assert.Equal(("click-clip", 1f), Audio.Starts[^1]);
     }
 
     [Fact]
@@ -58,9 +71,9 @@ public sealed class SoundManagerTests : SoundScene
         Start(storedSound: 1);
         var effect = Engine.Spawn(new Node("Effect")).AddComponent(new ParticleEffect { Sound = ClickClip });
 
-        Sounds.MuteEffectSounds(true);
+        Sounds.AllSound(true);
         effect.Play();
-        Sounds.MuteEffectSounds(false);
+        Sounds.AllSound(false);
         effect.Stop();
         effect.Play();
 

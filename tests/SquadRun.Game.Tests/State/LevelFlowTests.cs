@@ -84,6 +84,28 @@ public sealed class LevelFlowTests : StateScene
     }
 
     [Fact]
+    public void A_level_runs_from_its_start_until_its_end_and_a_reload_brings_a_level_that_waits()
+    {
+        Start();
+        var flow = LevelManager.instance!;
+        Assert.False(flow.IsLevelRunning);
+
+        flow.startEvent.Raise(); // as the start button does
+        Assert.True(flow.IsLevelRunning);
+        flow.Fail();
+        Assert.False(flow.IsLevelRunning);
+        flow.StartGame();
+        Assert.False(flow.IsLevelRunning); // an ended level stays ended
+
+        Restart();
+        Assert.False(LevelManager.instance!.IsLevelRunning);
+        LevelManager.instance.StartGame();
+        Assert.True(LevelManager.instance.IsLevelRunning);
+        LevelManager.instance.endGameEvent.Raise(true);
+        Assert.False(LevelManager.instance.IsLevelRunning);
+    }
+
+    [Fact]
     public void Every_start_raises_the_start_event_again()
     {
         Start();

@@ -36,6 +36,36 @@ public sealed class SavedProgressTests : StateScene
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(-5)]
+    [InlineData(int.MinValue)]
+    public void A_stored_level_below_one_plays_level_one_and_is_corrected_at_the_next_level_up(int stored)
+    {
+        Store(("level", stored));
+        Start();
+
+        Assert.Equal((1, 1), (GameManager.instance!.level, DataManager.instance!.level));
+        Assert.Equal("level-0", LoadedLevel);
+        Assert.Equal(stored, ReopenStore().GetInt("level"));
+
+        LevelManager.instance!.Success();
+        Assert.Equal(2, ReopenStore().GetInt("level"));
+    }
+
+    [Fact]
+    public void A_win_at_the_largest_level_number_stays_there()
+    {
+        Store(("level", int.MaxValue));
+        Start();
+
+        LevelManager.instance!.Success();
+
+        Assert.Equal((int.MaxValue, int.MaxValue, int.MaxValue), (GameManager.instance!.level, DataManager.instance!.level, ReopenStore().GetInt("level")));
+        Restart();
+        Assert.Equal(int.MaxValue, GameManager.instance.level);
+    }
+
+    [Theory]
     [InlineData(1, true)]
     [InlineData(0, false)]
     [InlineData(2, false)]
@@ -61,6 +91,20 @@ public sealed class SavedProgressTests : StateScene
         DataManager.instance.SetSound(true);
         Assert.Equal(1, ReopenStore().GetInt("sound"));
         Assert.True(DataManager.instance.sound);
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_keeps_wins_and_settings_in_memory_and_logs_each_failed_save()
+    {
+        File.WriteAllText(StoreFolder, "not a folder");
+        Start();
+
+        LevelManager.instance!.Success();
+        DataManager.instance!.SetSound(false);
+
+        Assert.Equal((2, 2, false), (GameManager.instance!.level, DataManager.instance.level, DataManager.instance.sound));
+        Assert.Equal(2, Engine.Log.Lines.Count);
+        Assert.All(Engine.Log.Lines, line => Assert.Contains("could not be saved", line));
     }
 
     [Fact]
@@ -142,5 +186,25 @@ public sealed class SavedProgressTests : StateScene
         GameManager.instance.OpenScene(0);
         Frame();
         Assert.Equal(0, Engine.Scenes.ActiveIndex);
+    }
+
+    [Theory]
+    [InlineData(2, null)]
+    [InlineData(-1, null)]
+    [InlineData(0, "Nowhere")]
+    [InlineData(0, "")]
+    public void Opening_a_scene_the_build_list_lacks_changes_nothing_and_says_so_once(int index, string? name)
+    {
+        Start();
+        var active = Engine.Scenes.Active;
+
+        if (name is null) GameManager.instance!.OpenScene(index);
+        else GameManager.instance!.OpenScene(name);
+        Frame();
+
+        Assert.Same(active, Engine.Scenes.Active);
+        Assert.False(Engine.Scenes.LoadPending);
+        var line = Assert.Single(Engine.Log.Lines);
+        Assert.Contains(name is null ? index.ToString(System.Globalization.CultureInfo.InvariantCulture) : $"'{name}'", line);
     }
 }

@@ -63,10 +63,12 @@ public abstract class StateScene : IDisposable
     {
         var resources = new ResourceLibrary(contentRoot: null);
         resources.AddTemplateFolder("levels", BuildLevel);
+        var log = new DebugLog();
         Engine = new GameEngine(new EngineOptions
         {
             Platform = platform,
-            Preferences = ReopenStore(),
+            Log = log,
+            Preferences = new PreferenceStore(StoreFolder, log),
             Resources = resources,
             Analytics = Analytics,
         });
@@ -133,6 +135,7 @@ public abstract class StateScene : IDisposable
     {
         GameInstances.Forget();
         if (Directory.Exists(StoreFolder)) Directory.Delete(StoreFolder, recursive: true);
+        else File.Delete(StoreFolder);
         GC.SuppressFinalize(this);
     }
 }
