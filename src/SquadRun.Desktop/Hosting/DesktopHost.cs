@@ -3,6 +3,7 @@ using Raylib_cs;
 using SquadRun.Desktop.Audio;
 using SquadRun.Desktop.Input;
 using SquadRun.Desktop.Rendering;
+using SquadRun.Desktop.Scripting;
 using SquadRun.Desktop.Text;
 using SquadRun.Desktop.Ui;
 using SquadRun.Engine.Platform;
@@ -13,7 +14,8 @@ namespace SquadRun.Desktop.Hosting;
 /// The window and its frame loop: hand the pointer to the engine's event system, step the engine by the
 /// real frame time, draw the active scene through its camera, then its canvases. Sounds play through
 /// the audio device when there is one. With --frames the loop ends after that many frames, each stepped
-/// by exactly 1/60 s so that the picture is repeatable, and --screenshot saves the last one.
+/// by exactly --frame-time (1/60 s by default) so that the picture is repeatable, and --screenshot saves
+/// the last one. With --script its input is played in after the window's own.
 /// </summary>
 internal static class DesktopHost
 {
@@ -61,17 +63,19 @@ internal static class DesktopHost
         var drawLists = new DrawListBuilder();
         var pointer = new RaylibPointerInput();
         var pointerSink = new EnginePointerSink(engine.Pointer);
+        var script = InputScriptPlayer.ForHost(options.Script, engine);
         var timer = new FrameTimer();
         long frame = 0;
 
         while (!Raylib.WindowShouldClose())
         {
             float dt = timer.Next(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
-            if (options.Frames is not null) dt = FrameTimer.NominalSeconds;
+            if (options.Frames is not null) dt = options.FrameSeconds;
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             engine.Screen.Resize(width, height);
             pointer.Poll(pointerSink);
             if (options.Debug) LevelShortcuts.Poll();
+            script?.BeforeStep(engine, dt);
             engine.Step(dt);
             sound?.Update();
 

@@ -1,3 +1,5 @@
+using SquadRun.Desktop.Scripting;
+
 namespace SquadRun.Desktop.Hosting;
 
 /// <summary>What the command line asked for; see <see cref="HostOptionsParser"/> for the options.</summary>
@@ -29,6 +31,12 @@ internal sealed record HostOptions
 
     /// <summary>Save the last of <see cref="Frames"/> frames as a PNG here.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>The length in seconds of each frame of a <see cref="Frames"/> run, headless or in the window.</summary>
+    public float FrameSeconds { get; init; } = FrameTimer.NominalSeconds;
+
+    /// <summary>Input played into the game at its game times, in place of a person; null for none.</summary>
+    public InputScript? Script { get; init; }
 
     /// <summary>Run the simulation without a window.</summary>
     public bool Headless { get; init; }

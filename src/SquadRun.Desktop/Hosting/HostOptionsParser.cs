@@ -1,4 +1,6 @@
 using System.Globalization;
+using SquadRun.Desktop.Scripting;
+using SquadRun.Engine.Core;
 
 namespace SquadRun.Desktop.Hosting;
 
@@ -24,6 +26,10 @@ internal static class HostOptionsParser
           --frames N          run N frames, then exit
           --screenshot FILE   save the last of --frames N frames as a PNG file, then exit
           --headless          run the simulation without a window (needs --frames)
+          --frame-time S      step each of the --frames N frames by exactly S seconds (default 1/60, at most 0.1)
+          --script FILE       play the input lines of FILE at their game times: "SECONDS down X Y",
+                              "SECONDS move X Y", "SECONDS up", "SECONDS key W|L"; X and Y are fractions
+                              of the window from its lower left, '#' starts a comment
           --msaa              ask for 4x multisampling (off by default)
           --level N           play level N (from 1) instead of the saved level; winning saves N + 1
           --debug             keys that end a running level at once: W wins, L loses
@@ -73,6 +79,8 @@ internal static class HostOptionsParser
                 case "--frames": options = options with { Frames = Integer(name, Value(), 1, int.MaxValue) }; break;
                 case "--screenshot": options = options with { ScreenshotPath = Png(name, Value()) }; break;
                 case "--headless": NoValue(); options = options with { Headless = true }; break;
+                case "--frame-time": options = options with { FrameSeconds = FrameLength(name, Value()) }; break;
+                case "--script": options = options with { Script = Script(name, Value()) }; break;
                 case "--msaa": NoValue(); options = options with { Multisampling = true }; break;
                 case "--level": options = options with { Level = Integer(name, Value(), 1, int.MaxValue) }; break;
                 case "--debug": NoValue(); options = options with { Debug = true }; break;
@@ -89,6 +97,8 @@ internal static class HostOptionsParser
             throw new HostOptionsException("--headless draws nothing, so it cannot take a --screenshot");
         if (options.Headless && options.Fullscreen)
             throw new HostOptionsException("--headless has no window to make full screen");
+        if (seen.Contains("--frame-time") && options.Frames is null)
+            throw new HostOptionsException("--frame-time needs --frames N (without it the window runs on the real frame time)");
         return options;
     }
 
@@ -99,6 +109,32 @@ internal static class HostOptionsParser
         if (value < minimum || value > maximum)
             throw new HostOptionsException($"{name} must be between {minimum} and {maximum}, not {value}");
         return (int)value;
+    }
+
+    private static float FrameLength(string name, string text)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) || !float.IsFinite(seconds))
+            throw new HostOptionsException($"{name} needs a number of seconds, not '{text}'");
+        if (seconds <= 0f || seconds > GameEngine.MaxFrameDelta)
+            throw new HostOptionsException(string.Create(CultureInfo.InvariantCulture, $"{name} must be above 0 and at most {GameEngine.MaxFrameDelta} seconds (the engine's longest frame), not {text}"));
+        return seconds;
+    }
+
+    private static InputScript Script(string name, string file)
+    {
+        NonEmpty(name, file);
+        try
+        {
+            return InputScript.Load(file, LevelShortcuts.Keys);
+        }
+        catch (InputScriptException e)
+        {
+            throw new HostOptionsException(e.Message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new HostOptionsException($"{name} cannot read '{file}': {e.Message}");
+        }
     }
 
     private static string NonEmpty(string name, string text) =>

@@ -10,14 +10,32 @@ namespace SquadRun.Desktop.Hosting;
 /// game's to say (<see cref="LevelManager.IsLevelRunning"/>, from the start until the end); outside
 /// that the keys do nothing, so a level ends only once.
 /// </summary>
+/// <remarks>An input script presses the same keys through <see cref="Press"/>; a key added here is one a script can press.</remarks>
 internal static class LevelShortcuts
 {
-    /// <summary>Reads the keys pressed this frame and ends the running level accordingly.</summary>
+    private static readonly KeyboardKey[] keys = [KeyboardKey.W, KeyboardKey.L];
+
+    /// <summary>The keys answered, in the order they are read.</summary>
+    public static IReadOnlyList<KeyboardKey> Keys => keys;
+
+    /// <summary>Reads the keys pressed this frame and acts on the first of <see cref="Keys"/> that was.</summary>
     public static void Poll()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.W)) End(success: true);
-        else if (Raylib.IsKeyPressed(KeyboardKey.L)) End(success: false);
+        foreach (var key in keys)
+        {
+            if (!Raylib.IsKeyPressed(key)) continue;
+            Press(key);
+            return;
+        }
     }
+
+    /// <summary>Acts on <paramref name="key"/>: W wins and L loses the running level. Returns false when it did nothing.</summary>
+    public static bool Press(KeyboardKey key) => key switch
+    {
+        KeyboardKey.W => End(success: true),
+        KeyboardKey.L => End(success: false),
+        _ => false,
+    };
 
     /// <summary>Ends the running level with a win or a loss; returns false when no level is running.</summary>
     public static bool End(bool success)

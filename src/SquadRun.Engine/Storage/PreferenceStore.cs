@@ -35,8 +35,8 @@ public sealed class PreferenceStore
     private readonly string? folder;
     private readonly DebugLog? log;
 
-    // Why the file on the disk must not be replaced (its values were never read and it could not be
-    // moved aside), or null when a save may write over it.
+    // Why the file on the disk must not be replaced (it may hold values that were never read, and it
+    // is still where a save would write), or null when a save may write over it.
     private string? keepFile;
 
     /// <summary>Opens the store in <paramref name="folder"/> (made at the first save when missing), or an in-memory store when null.</summary>
@@ -53,7 +53,7 @@ public sealed class PreferenceStore
     /// <summary>Where the corrupt file found at opening was moved to, or null when none was moved.</summary>
     public string? KeptAsidePath { get; private set; }
 
-    /// <summary>True when the file existed but could not be read, so the defaults are in use.</summary>
+    /// <summary>True when the file held something other than a store's values (it was corrupt), so the defaults are in use.</summary>
     public bool RecoveredFromCorruptFile { get; private set; }
 
     /// <summary>The value at <paramref name="key"/>, or <paramref name="defaultValue"/> when absent.</summary>

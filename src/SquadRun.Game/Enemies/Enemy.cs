@@ -1,7 +1,13 @@
 using System.Numerics;
 using SquadRun.Engine.Animation;
 using SquadRun.Engine.Core;
+using SquadRun.Engine.Mathematics;
+using SquadRun.Engine.Platform;
+using SquadRun.Engine.Tweening;
 using SquadRun.Engine.Ui;
+using SquadRun.Game.Common;
+using SquadRun.Game.Squad;
+using SquadRun.Game.State;
 
 namespace SquadRun.Game.Enemies;
 
@@ -39,6 +45,45 @@ public class Enemy : Component
     /// <summary>The node's animation controller, fetched at the first run.</summary>
     protected Animator? anim;
 
+    /// <summary>Set by dying or exploding; final: the enemy never chases, dies or takes a target again.</summary>
+    [RuntimeState] private bool died;
+
+    /// <summary>
+    /// The squad of a boss's target, so that a boss whose member is gone turns to the nearest one left
+    /// instead of idling for good while the rest of the squad stands in front of it.
+    /// </summary>
+    [RuntimeState] private PlayerController? targetSquad;
+
+    /// <summary>Within this squared distance an ordinary enemy has reached its target.</summary>
+    public const float ReachSquared = 1f;
+
+    /// <summary>Within this squared distance a boss has reached its target.</summary>
+    public const float BossReachSquared = 7f;
+
+    /// <summary>Fastest turn toward the target, in degrees per second.</summary>
+    public const float TurnSpeed = 200f;
+
+    /// <summary>An ordinary enemy's chase speed in units per second.</summary>
+    public const float RunSpeed = 8f;
+
+    /// <summary>A boss's chase speed in units per second.</summary>
+    public const float BossSpeed = 1f;
+
+    /// <summary>An ordinary enemy ahead of its target comes back along the road by at most this much of its offset.</summary>
+    public const float MaxBackward = -0.1f;
+
+    /// <summary>How long the health bar takes to fade out.</summary>
+    public const float BarFadeSeconds = 0.5f;
+
+    /// <summary>An ordinary enemy's body stays this long after it died.</summary>
+    public const float BodySeconds = 5f;
+
+    /// <summary>True once the enemy has died or exploded.</summary>
+    public bool IsDead => died;
+
+    /// <summary>Current health (full at the first run; may go below 0).</summary>
+    public float Health => health;
+
     /// <summary>Takes the node's animator and fills the health.</summary>
     protected override void OnFirstRun()
     {
@@ -47,25 +92,98 @@ public class Enemy : Component
     }
 
     /// <summary>Chases the target: turns toward it at up to 200 degrees per second, explodes within reach, else moves toward it.</summary>
-    protected override void OnFrame() => throw new NotImplementedException();
+    protected override void OnFrame()
+    {
+        if (died) return;
+        if (target.IsEmpty())
+        {
+            if (boss && targetSquad.IsLive()) Retarget();
+            return;
+        }
+
+        var position = Node.Position;
+        var offset = target!.Position - position;
+        float dt = Time.Delta;
+        if (offset.LengthSquared() > 0f)
+            Node.Rotation = Rotations.RotateTowards(Node.Rotation, Rotations.LookRotation(offset, Vector3.UnitY), TurnSpeed * dt);
+
+        if (offset.LengthSquared() < (boss ? BossReachSquared : ReachSquared))
+        {
+            Explode();
+            return;
+        }
+
+        offset.Y = 0f;
+        if (!boss) offset.Z = MathF.Max(MaxBackward, offset.Z);
+        Node.Position = Approach.MoveTowards(position, position + offset, (boss ? BossSpeed : RunSpeed) * dt);
+    }
+
+    /// <summary>Turns a boss whose member is gone to the member of the same squad nearest to it, once.</summary>
+    private void Retarget()
+    {
+        var squad = targetSquad!;
+        targetSquad = null;
+        if (!squad.gameEnded) squad.EnemySetter(Node);
+    }
 
     /// <summary>A hit at <paramref name="hitPoint"/>: the hit effect, health and bar lowered by <paramref name="damage"/>, death at 0 or less.</summary>
-    public void GetHit(Vector3 hitPoint, Vector3 hitNormal, float damage) => throw new NotImplementedException();
+    public void GetHit(Vector3 hitPoint, Vector3 hitNormal, float damage)
+    {
+        HitAnimation(hitPoint, hitNormal);
+        health -= damage;
+        if (img is not null) img.FillAmount = maxHealth > 0f ? health / maxHealth : 0f;
+        if (health <= 0f) Die();
+    }
 
     /// <summary>Chases <paramref name="t"/> ("Run"), or idles when it is empty ("Idle").</summary>
-    public void SetTarget(Node? t) => throw new NotImplementedException();
+    /// <remarks>Does nothing once the enemy has died: a dead enemy never comes back to life.</remarks>
+    public void SetTarget(Node? t)
+    {
+        if (died) return;
+        anim?.SetTrigger(t.IsEmpty() ? "Idle" : "Run");
+        target = t;
+        targetSquad = boss && t.IsLive() ? t!.GetComponentInParent<PlayerController>() : null;
+    }
 
     /// <summary>The member node chased, or none.</summary>
     public Node? GetTarget() => target;
 
     /// <summary>Dies once: "Die", out of the enemy layer, bar faded, removed after 5 s unless a boss, then <see cref="OnDie"/>.</summary>
-    protected void Die() => throw new NotImplementedException();
+    protected void Die()
+    {
+        if (died) return;
+        died = true;
+        anim?.SetTrigger("Die");
+        Node.Layer = GameLayers.DeadEnemy;
+        FadeBar();
+        if (!boss) Engine.Destroy(Node, BodySeconds);
+        else Haptic(HapticImpulse.Heavy);
+        OnDie.Raise();
+    }
 
     /// <summary>
     /// The common first step on reaching the target: marked dead, a medium haptic, out of the enemy
     /// layer, and (not for a boss) the target member taken out of its slot. Overrides call it first.
     /// </summary>
-    protected virtual void Explode() => throw new NotImplementedException();
+    protected virtual void Explode()
+    {
+        died = true;
+        Haptic(HapticImpulse.Medium);
+        Node.Layer = GameLayers.DeadEnemy;
+        if (!boss && target.IsLive()) target!.GetComponent<Player>()?.RemoveFromPlayerCollector();
+    }
+
+    /// <summary>Fades the health bar's group out over <see cref="BarFadeSeconds"/>.</summary>
+    protected void FadeBar()
+    {
+        if (canvasGroup.IsLive()) Engine.Tweens.Fade(canvasGroup!, 0f, BarFadeSeconds);
+    }
+
+    /// <summary>Gives a haptic impulse while the vibration setting is on.</summary>
+    protected void Haptic(HapticImpulse strength)
+    {
+        if (DataManager.instance.IsLive() && DataManager.instance!.vibration) Engine.Haptics.Impulse(strength);
+    }
 
     /// <summary>The hit effect at <paramref name="hitP"/> facing along <paramref name="hitN"/>; the base plays none.</summary>
     protected virtual void HitAnimation(Vector3 hitP, Vector3 hitN)

@@ -13,5 +13,5 @@ public sealed class GlobalRotateTween : Component
     public float rotateDuration;
 
     /// <summary>Starts the endless linear rotation, travelling the full angle.</summary>
-    protected override void OnFirstRun() => throw new NotImplementedException();
+    protected override void OnFirstRun() => Engine.Tweens.Spin(Node, rotateAxis * 360f, rotateDuration);
 }

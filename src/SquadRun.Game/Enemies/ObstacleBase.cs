@@ -1,5 +1,7 @@
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Physics;
+using SquadRun.Game.Common;
+using SquadRun.Game.Squad;
 
 namespace SquadRun.Game.Enemies;
 
@@ -7,7 +9,10 @@ namespace SquadRun.Game.Enemies;
 public sealed class ObstacleBase : Component, ITriggerHandler
 {
     /// <summary>A collider tagged "PlayerPiece": its member is knocked out; anything else is ignored.</summary>
-    public void OnTriggerEntered(Collider other) => throw new NotImplementedException();
+    public void OnTriggerEntered(Collider other)
+    {
+        if (other.Node.Tag == GameTags.PlayerPiece) other.Node.GetComponent<Player>()?.DieObstacle();
+    }
 
     /// <summary>Nothing happens when a collider leaves the obstacle.</summary>
     public void OnTriggerLeft(Collider other)

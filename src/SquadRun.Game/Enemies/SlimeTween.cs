@@ -1,4 +1,5 @@
 using SquadRun.Engine.Core;
+using SquadRun.Engine.Tweening;
 
 namespace SquadRun.Game.Enemies;
 
@@ -6,5 +7,11 @@ namespace SquadRun.Game.Enemies;
 public sealed class SlimeTween : Component
 {
     /// <summary>Starts the three scale animations.</summary>
-    protected override void OnFirstRun() => throw new NotImplementedException();
+    protected override void OnFirstRun()
+    {
+        var tweens = Engine.Tweens;
+        tweens.Scale(Node, Axis.Z, 0.75f, 1f).SetEase(Ease.OutBounce);
+        tweens.Scale(Node, Axis.X, 0.75f, 1f).SetEase(Ease.OutQuart);
+        tweens.Scale(Node, Axis.Y, 0.75f, 1f).SetEase(Ease.OutQuart);
+    }
 }

@@ -1,6 +1,9 @@
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Particles;
 using SquadRun.Engine.Physics;
+using SquadRun.Engine.Tweening;
+using SquadRun.Game.Common;
+using SquadRun.Game.Enemies;
 
 namespace SquadRun.Game.Weapons;
 
@@ -35,11 +38,46 @@ public class AmmunitionBase : Component, ICollisionHandler
     }
 
     /// <summary>Flies one step and counts the life down; when it runs out, shrinks over 1 s and is destroyed 1.1 s later.</summary>
-    protected override void OnFixedStep() => throw new NotImplementedException();
+    protected override void OnFixedStep()
+    {
+        float step = Time.FixedDelta;
+        Node.Translate(Node.Forward * (speed * step));
+        if (settedForDestroy) return;
+        timer -= step;
+        if (timer < 0f) Vanish(Node);
+    }
 
     /// <summary>Damages the enemy on the enemy layer it touched, then <see cref="OnHit"/> in every case.</summary>
-    public void OnCollisionEntered(Collision collision) => throw new NotImplementedException();
+    public void OnCollisionEntered(Collision collision)
+    {
+        // The hit node is the other side's body node, else its collider's node.
+        var hitNode = collision.OtherNode;
+        if (hitNode.Layer == GameLayers.Enemy)
+        {
+            var contact = collision.GetContact(0);
+            hitNode.GetComponent<Enemy>()?.GetHit(contact.Point, contact.Normal, dmg);
+        }
+        // Anything else (the ground, an obstacle, a corpse) takes no damage but still stops the shot.
+        OnHit(collision);
+    }
 
     /// <summary>What the kind does after an impact; the plain projectile is destroyed at once. The collision is reused: keep none of it.</summary>
-    protected virtual void OnHit(Collision collision) => throw new NotImplementedException();
+    protected virtual void OnHit(Collision collision) => DestroyNow(Node);
+
+    /// <summary>
+    /// Starts the end of the projectile's life: <paramref name="shrinking"/> (the projectile, or the
+    /// sub-projectile in flight) scales to nothing over 1 s and the whole projectile goes 1.1 s from now.
+    /// </summary>
+    protected void Vanish(Node shrinking)
+    {
+        settedForDestroy = true;
+        Engine.Tweens.Scale(shrinking, 0f, 1f);
+        Engine.Destroy(Node, 1.1f);
+    }
+
+    /// <summary>
+    /// Removes <paramref name="node"/> now rather than at the end of the frame: a shot that has hit must
+    /// not report another contact, fly or be counted again in a later fixed step of the same frame.
+    /// </summary>
+    protected void DestroyNow(Node node) => Engine.DestroyImmediate(node);
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using SquadRun.Engine.Core;
+using SquadRun.Engine.Tweening;
 
 namespace SquadRun.Game.Weapons;
 
@@ -9,8 +11,19 @@ public sealed class GunCollectable : Component
     public GunScriptable? properties;
 
     /// <summary>Starts the endless spin (one turn every 2 s) and bob (1 unit up and back every 2 s).</summary>
-    protected override void OnFirstRun() => throw new NotImplementedException();
+    protected override void OnFirstRun()
+    {
+        var tweens = Engine.Tweens;
+        tweens.Spin(Node, new Vector3(0f, 360f, 0f), 2f);
+        tweens.Move(Node, Axis.Y, 1f, 1f).SetRelative().SetEase(Ease.InOutQuad).SetLoops(-1, LoopMode.Yoyo);
+    }
 
     /// <summary>Stops the spin and bob, shrinks, drops the tag "Gun" so it cannot be collected again, and is destroyed after 0.6 s.</summary>
-    public void Collected() => throw new NotImplementedException();
+    public void Collected()
+    {
+        Node.KillTweens();
+        Engine.Tweens.Scale(Node, 0.1f, 0.5f);
+        Node.Tag = Node.Untagged;
+        Engine.Destroy(Node, 0.6f);
+    }
 }

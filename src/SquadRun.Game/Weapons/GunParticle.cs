@@ -1,5 +1,7 @@
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Particles;
+using SquadRun.Game.Common;
+using SquadRun.Game.Enemies;
 
 namespace SquadRun.Game.Weapons;
 
@@ -9,12 +11,28 @@ namespace SquadRun.Game.Weapons;
 /// </summary>
 public sealed class GunParticle : Gun
 {
+    /// <summary>How far the beam reaches from the muzzle, in world units.</summary>
+    private const float Reach = 15f;
+
     /// <summary>The continuous beam effect.</summary>
     public ParticleEffect? particle;
 
     /// <summary>Plays the beam if it is not playing and, when the ray meets the enemy layer, damages the aimed enemy.</summary>
-    protected override void Fire(Node enemy) => throw new NotImplementedException();
+    protected override void Fire(Node enemy)
+    {
+        if (particle is not null && !particle.IsPlaying) particle.Play();
+        if (bulletFirePoint is null || properties is null) return;
+        var physics = Engine.Physics;
+        int mask = physics.Layers.MaskFromNames(GameLayers.EnemyName);
+        if (!physics.Raycast(bulletFirePoint.Position, bulletFirePoint.Forward, Reach, mask, out var hit)) return;
+        // The ray only tells that the beam reaches the enemy layer: the damage goes to the aimed
+        // enemy, whichever enemy the ray met first.
+        enemy.GetComponent<Enemy>()?.GetHit(hit.Point, hit.Normal, properties.bulletDamage);
+    }
 
     /// <summary>Stops the beam when it is playing.</summary>
-    public override void StopFire() => throw new NotImplementedException();
+    public override void StopFire()
+    {
+        if (particle is not null && particle.IsPlaying) particle.Stop();
+    }
 }

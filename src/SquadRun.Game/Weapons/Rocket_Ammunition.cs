@@ -14,5 +14,19 @@ public sealed class Rocket_Ammunition : AmmunitionBase
     public Node? trailParticle;
 
     /// <summary>Detaches and plays the burst, detaches the trail (destroyed after 1 s), destroys the rocket.</summary>
-    protected override void OnHit(Collision collision) => throw new NotImplementedException();
+    protected override void OnHit(Collision collision)
+    {
+        // The burst stays where the rocket hit; removing it once played is the effect's own business.
+        if (end is not null)
+        {
+            end.Node.SetParent(null, keepWorldPose: true);
+            end.Play();
+        }
+        if (trailParticle is not null)
+        {
+            trailParticle.SetParent(null, keepWorldPose: true);
+            Engine.Destroy(trailParticle, 1f);
+        }
+        DestroyNow(Node);
+    }
 }

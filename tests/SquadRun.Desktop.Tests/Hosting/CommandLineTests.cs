@@ -19,12 +19,30 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void ABadScriptLineExitsWithCodeTwoNamingTheFileAndTheLine()
+    {
+        var script = Path.Combine(Path.GetTempPath(), "squadrun-bad-" + Guid.NewGuid().ToString("N") + ".script");
+        try
+        {
+            File.WriteAllText(script, "# start\n0.5 down 0.5 0.5\n0.4 up\n");
+            var result = GameProcess.Run(timeout, "--headless", "--frames", "10", "--script", script);
+
+            Assert.Equal(2, result.ExitCode);
+            Assert.Contains($"'{script}' line 3: the time 0.4 comes before", result.Errors, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+    }
+
+    [Fact]
     public void HelpListsTheOptions()
     {
         var result = GameProcess.Run(timeout, "--help");
 
         Assert.Equal(0, result.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--width", "--height", "--fullscreen", "--seed", "--frames", "--screenshot", "--headless", "--msaa" })
+        foreach (var option in new[] { "--data-dir", "--width", "--height", "--fullscreen", "--seed", "--frames", "--screenshot", "--headless", "--frame-time", "--script", "--msaa" })
             Assert.Contains(option, result.Output, StringComparison.Ordinal);
     }
 

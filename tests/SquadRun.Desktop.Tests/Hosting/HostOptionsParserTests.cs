@@ -20,7 +20,7 @@ public class HostOptionsParserTests
     public void EveryOptionIsRead()
     {
         var options = HostOptionsParser.Parse(
-            ["--data-dir", "/tmp/prefs", "--width", "720", "--height=1280", "--fullscreen", "--seed", "-7", "--frames", "90", "--screenshot", "out/shot.PNG", "--msaa", "--level", "4", "--debug"]);
+            ["--data-dir", "/tmp/prefs", "--width", "720", "--height=1280", "--fullscreen", "--seed", "-7", "--frames", "90", "--screenshot", "out/shot.PNG", "--msaa", "--level", "4", "--debug", "--frame-time", "0.02"]);
 
         Assert.Equal(new HostOptions
         {
@@ -34,7 +34,35 @@ public class HostOptionsParserTests
             Multisampling = true,
             Level = 4,
             Debug = true,
+            FrameSeconds = 0.02f,
         }, options);
+    }
+
+    [Fact]
+    public void HeadlessFramesLastASixtiethOfASecondUnlessToldOtherwise()
+    {
+        Assert.Equal(1f / 60f, HostOptionsParser.Parse(["--headless", "--frames", "5"]).FrameSeconds);
+        Assert.Equal(0.1f, HostOptionsParser.Parse(["--headless", "--frames", "5", "--frame-time=1e-1"]).FrameSeconds);
+    }
+
+    [Fact]
+    public void TheScriptIsReadFromItsFileAndABadLineNamesTheFileAndTheLine()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "squadrun-script-" + Guid.NewGuid().ToString("N") + ".txt");
+        try
+        {
+            File.WriteAllText(file, "# tap\n0.5 down 0.5 0.5\n0.6 up\n");
+            var script = HostOptionsParser.Parse(["--headless", "--frames", "60", "--script", file]).Script;
+            Assert.Equal([2, 3], script!.Events.Select(e => e.Line));
+
+            File.WriteAllText(file, "0.5 down 0.5 0.5\n0.6 up\n0.7 key Q\n");
+            var error = Assert.Throws<HostOptionsException>(() => HostOptionsParser.Parse(["--script", file]));
+            Assert.Contains($"'{file}' line 3: 'Q' is no key", error.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     [Fact]
@@ -71,6 +99,13 @@ public class HostOptionsParserTests
     [InlineData(new[] { "--data-dir", " " }, "--data-dir needs a non-empty value")]
     [InlineData(new[] { "--level", "0" }, "--level must be between 1 and")]
     [InlineData(new[] { "--debug=1" }, "--debug takes no value")]
+    [InlineData(new[] { "--frames", "5", "--frame-time", "0" }, "--frame-time must be above 0 and at most 0.1 seconds")]
+    [InlineData(new[] { "--frames", "5", "--frame-time", "0.25" }, "--frame-time must be above 0 and at most 0.1 seconds (the engine's longest frame), not 0.25")]
+    [InlineData(new[] { "--frames", "5", "--frame-time", "fast" }, "--frame-time needs a number of seconds, not 'fast'")]
+    [InlineData(new[] { "--frames", "5", "--frame-time", "Infinity" }, "--frame-time needs a number of seconds")]
+    [InlineData(new[] { "--frame-time", "0.02" }, "--frame-time needs --frames N")]
+    [InlineData(new[] { "--script", "/nonexistent/run.script" }, "--script cannot read '/nonexistent/run.script'")]
+    [InlineData(new[] { "--script", "" }, "--script needs a non-empty value")]
     public void BadCommandLinesSayWhatIsWrong(string[] args, string expected)
     {
         var error = Assert.Throws<HostOptionsException>(() => HostOptionsParser.Parse(args));
