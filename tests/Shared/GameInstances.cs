@@ -1,3 +1,4 @@
+using SquadRun.Game.Input;
 using SquadRun.Game.Services;
 using SquadRun.Game.State;
 using SquadRun.Game.Ui;
@@ -20,5 +21,7 @@ internal static class GameInstances
         TimerManager.instance = null;
         ParticleManager.instance = null;
         UIManager.instance = null;
+        InputManager.instance = null;
+        CameraManager.instance = null;
     }
 }

@@ -5,7 +5,9 @@ using SquadRun.Content.Sounds;
 using SquadRun.Content.Ui;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Mathematics;
+using SquadRun.Engine.Physics;
 using SquadRun.Engine.Rendering;
+using SquadRun.Game.Common;
 using SquadRun.Game.Services;
 using SquadRun.Game.State;
 
@@ -16,8 +18,8 @@ namespace SquadRun.Content.Scenes;
 /// the run-long objects (the saved data before the game state, then the sound manager, both of which
 /// read it at creation), the level manager, the timer service, the particle manager with its four
 /// pools, the lights and sky, the camera, and the canvas with its screens. It also names the physics
-/// layer the enemies live on. The level manager plays "win" or "lose" at the
-/// end of the level (a content-wired listener).
+/// layers and sets which of them meet (<see cref="GameLayers"/>). The level manager plays "win" or
+/// "lose" at the end of the level (a content-wired listener).
 /// </summary>
 public static class MainScene
 {
@@ -27,11 +29,33 @@ public static class MainScene
     /// <summary>The scene's build index.</summary>
     public const int BuildIndex = 0;
 
-    /// <summary>The physics layer of the enemies that projectiles act on.</summary>
-    public const int EnemyLayer = 9;
+    /// <summary>The layers the game's colliders live on, with their names.</summary>
+    public static readonly (int Layer, string Name)[] NamedLayers =
+    [
+        (GameLayers.Member, "Member"),
+        (GameLayers.Enemy, GameLayers.EnemyName),
+        (GameLayers.Boss, "Boss"),
+        (GameLayers.Projectile, "Projectile"),
+        (GameLayers.Detector, "Detector"),
+        (GameLayers.Obstacle, "Obstacle"),
+        (GameLayers.Pickup, "Pickup"),
+        (GameLayers.Zone, "Zone"),
+    ];
 
-    /// <summary>The name of <see cref="EnemyLayer"/>, which the beam gun's ray tests.</summary>
-    public const string EnemyLayerName = "Enemy";
+    /// <summary>
+    /// The only pairs of layers whose colliders meet; every other pair, unnamed layers included, does
+    /// not. Dead enemies (layer 0) still stop projectiles but leave the detectors; waiting bosses meet nothing.
+    /// </summary>
+    public static readonly (int A, int B)[] MeetingLayers =
+    [
+        (GameLayers.Member, GameLayers.Pickup),
+        (GameLayers.Member, GameLayers.Obstacle),
+        (GameLayers.Member, GameLayers.Zone),
+        (GameLayers.Projectile, GameLayers.Enemy),
+        (GameLayers.Projectile, GameLayers.Obstacle),
+        (GameLayers.Projectile, GameLayers.DeadEnemy),
+        (GameLayers.Detector, GameLayers.Enemy),
+    ];
 
     /// <summary>Where the camera stands until the follow camera takes over: above and behind the start of the road.</summary>
     public static readonly Vector3 CameraPosition = new(0f, 9f, -10f);
@@ -46,7 +70,7 @@ public static class MainScene
     private static void Build(GameEngine engine, int levelCount, int contentLevel)
     {
         var resources = engine.Resources;
-        engine.Physics.Layers.SetName(EnemyLayer, EnemyLayerName);
+        SetLayers(engine.Physics);
 
         var progress = new Node("Game state");
         progress.AddComponent(new DataManager());
@@ -81,6 +105,15 @@ public static class MainScene
         engine.Spawn(camera);
 
         engine.Spawn(MainCanvas.Build(resources));
+    }
+
+    private static void SetLayers(PhysicsWorld physics)
+    {
+        foreach (var (layer, name) in NamedLayers) physics.Layers.SetName(layer, name);
+        for (int a = 0; a < LayerNames.Count; a++)
+            for (int b = a; b < LayerNames.Count; b++)
+                physics.SetLayersInteract(a, b, false);
+        foreach (var (a, b) in MeetingLayers) physics.SetLayersInteract(a, b, true);
     }
 
     private static void PlayEndSound(bool success) => SoundManager.instance?.Play(success ? SoundNames.Win : SoundNames.Lose);
