@@ -1,7 +1,9 @@
 using System.Numerics;
 using SquadRun.Engine.Animation;
 using SquadRun.Engine.Core;
+using SquadRun.Engine.Physics;
 using SquadRun.Engine.Rendering;
+using SquadRun.Game.Common;
 using static SquadRun.Content.Models.Primitives;
 
 namespace SquadRun.Content.Models;
@@ -11,9 +13,9 @@ namespace SquadRun.Content.Models;
 /// with big friendly eyes and a droplet on top; the red one is a tall, narrow brute with horns, a spiky
 /// back, long arms and a wide toothy mouth. Bosses are the same creatures <see cref="BossSize"/> times
 /// as big, crowned, with a long, thick health bar. Each faces +z with its feet at the origin; the root
-/// carries the <see cref="Animator"/> (graph of <see cref="EnemyAnimation"/>) and the
-/// <see cref="CreatureRig"/>, and holds the health bar, the node for stuck projectiles and, on a red
-/// one, the eat node; the creature itself sits under a scaled "model" node.
+/// carries the <see cref="Animator"/> (graph of <see cref="EnemyAnimation"/>), the
+/// <see cref="CreatureRig"/> and the collider that shots hit, and holds the health bar, the node for
+/// stuck projectiles and, on a red one, the eat node; the creature itself sits under a scaled "model" node.
 /// </summary>
 public static class EnemyModels
 {
@@ -59,6 +61,7 @@ public static class EnemyModels
             Shape(crest, "Droplet tip", MeshShape.Cone, new Vector3(0.15f, 0.18f, 0.15f), new Vector3(0f, 0.29f, 0f), Palette.Slime);
         }
 
+        root.AddComponent(new SphereCollider { Radius = 0.55f * size, Center = new Vector3(0f, 0.45f, 0f) * size });
         Finish(root, size, GreenHeight + 0.35f, boss, Palette.HealthGreen, EnemyAnimation.Green, [body, crest]);
         return root;
     }
@@ -100,6 +103,7 @@ public static class EnemyModels
 
         // Eaten members are held low in front of the brute, then carried up into its mouth.
         Joint(root, ModelNodes.Eat, new Vector3(0f, 0.3f, 0.95f) * size);
+        root.AddComponent(new CapsuleCollider { Radius = 0.45f * size, Height = 1.9f * size, Center = new Vector3(0f, 0.95f, 0f) * size });
         Finish(root, size, RedHeight + 0.3f, boss, Palette.HealthRed, EnemyAnimation.Red, [body, jaw, armLeft, armRight, legLeft, legRight]);
         return root;
     }
@@ -111,9 +115,13 @@ public static class EnemyModels
         return model;
     }
 
-    /// <summary>The animator, the rig, the node for stuck projectiles and the health bar over a creature of <paramref name="height"/>.</summary>
+    /// <summary>
+    /// The layer (a waiting boss's until its fight, else the enemies'), the animator, the rig, the node
+    /// for stuck projectiles and the health bar over a creature of <paramref name="height"/>.
+    /// </summary>
     private static void Finish(Node root, float size, float height, bool boss, Color barColor, CreatureMotionTable motions, Node?[] parts)
     {
+        root.Layer = boss ? GameLayers.Boss : GameLayers.Enemy;
         var animator = root.AddComponent(new Animator { Graph = EnemyAnimation.Graph });
         root.AddComponent(new CreatureRig { Animator = animator, Motions = motions, Parts = parts });
         Joint(root, ModelNodes.Ammunition, new Vector3(0f, height * size * 0.45f, 0f));

@@ -37,7 +37,7 @@ public static class GunModels
         new("rocket-launcher", new Vector3(0.15f, 1.12f, 0.16f), new Vector3(0f, 0f, 0.62f), new Vector3(0f, -0.13f, -0.08f), new Vector3(-0.07f, -0.1f, 0.14f),
             new Vector3(-1f, 0f, 0f), 12f, 0.35f, Accent("Rocket accent", 255, 110, 40), RocketLauncher, MuzzleEffects.Puff),
         new("laser", new Vector3(0.03f, 1.04f, 0.24f), new Vector3(0f, 0.01f, 0.46f), new Vector3(0f, -0.09f, -0.1f), new Vector3(0f, -0.06f, 0.14f),
-            new Vector3(-1f, 0f, 0f), 2f, 0.2f, Accent("Laser accent", 70, 230, 255), Laser, MuzzleEffects.Beam),
+            new Vector3(-1f, 0f, 0f), 2f, 0.2f, Accent("Laser accent", 70, 230, 255), Laser, null),
     ];
 
     /// <summary>The look named <paramref name="name"/>, or null.</summary>

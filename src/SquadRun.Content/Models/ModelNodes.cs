@@ -32,8 +32,11 @@ public static class ModelNodes
     /// <summary>The point the right elbow bends toward while holding a gun.</summary>
     public const string HintRight = "hint-right";
 
-    /// <summary>A gun's muzzle effect: a flash on every shot, or the continuous beam of a beam gun.</summary>
+    /// <summary>A gun's muzzle effect: a flash, a blast or a puff on every shot.</summary>
     public const string MuzzleEffect = "muzzle-effect";
+
+    /// <summary>A beam gun's continuous beam, at its muzzle.</summary>
+    public const string Beam = "beam";
 
     /// <summary>The rocket shown loaded on a rocket launcher, which grows back after a shot.</summary>
     public const string LoadedRocket = "loaded-rocket";

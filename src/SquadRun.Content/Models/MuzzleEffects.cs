@@ -5,8 +5,8 @@ namespace SquadRun.Content.Models;
 
 /// <summary>
 /// The effects at a gun's muzzle, each spraying along the muzzle's +z: a flash on every shot, a wide
-/// blast for the shotgun, a puff of flame and smoke behind a rocket, and the continuous beam of the
-/// beam gun, which reaches as far as its ray.
+/// blast for a spread, a puff of flame and smoke as a rocket leaves, and the continuous beam of a beam
+/// gun, which reaches as far as its ray.
 /// </summary>
 public static class MuzzleEffects
 {

@@ -64,4 +64,74 @@ public sealed class MemberModelTests
             }
         }
     }
+
+    private static (GameEngine Engine, Node Member, Animator Animator) Figure()
+    {
+        var engine = new GameEngine();
+        var member = engine.Spawn(MemberModel.Build(GunModels.Get("pistol")));
+        engine.Step(Frame);
+        return (engine, member, member.GetComponent<Animator>()!);
+    }
+
+    private static Vector3 At(Node member, string joint) => ModelNodes.Find(member, joint)!.Position;
+
+    [Fact]
+    public void Walking_swings_the_legs_forward_and_back_in_turn()
+    {
+        var (engine, member, animator) = Figure();
+        animator.SetBool(MemberAnimation.Walking, true);
+        engine.RunFrames(10, Frame);
+        // Over one stride after the crossfade, each foot goes ahead of the other in turn.
+        float ahead = 0f, behind = 0f;
+        for (int i = 0; i < (int)(MemberAnimation.StrideSeconds / Frame); i++)
+        {
+            engine.Step(Frame);
+            float apart = At(member, "foot-left").Z - At(member, "foot-right").Z;
+            (ahead, behind) = (MathF.Max(ahead, apart), MathF.Min(behind, apart));
+        }
+
+        Assert.Equal(MemberAnimation.Walking, animator.CurrentStateName);
+        Assert.True(ahead > 0.3f && behind < -0.3f, $"the left foot is at most {ahead} ahead and {-behind} behind the right");
+
+        animator.SetBool(MemberAnimation.Walking, false);
+        engine.RunFrames(20, Frame);
+        Assert.Equal(MemberAnimation.Idle, animator.CurrentStateName);
+        Assert.True(MathF.Abs(At(member, "foot-left").Z - At(member, "foot-right").Z) < 0.02f, "standing feet side by side");
+    }
+
+    [Fact]
+    public void Victory_raises_both_hands_above_the_head_from_any_state()
+    {
+        var (engine, member, animator) = Figure();
+        animator.SetBool(MemberAnimation.Walking, true);
+        engine.RunFrames(5, Frame);
+        animator.SetTrigger(MemberAnimation.Victory);
+        engine.RunFrames(20, Frame);
+
+        Assert.Equal(MemberAnimation.Victory, animator.CurrentStateName);
+        float head = At(member, ModelNodes.Head).Y;
+        Assert.True(At(member, ModelNodes.HandLeft).Y > head && At(member, ModelNodes.HandRight).Y > head, "hands below the head");
+    }
+
+    [Fact]
+    public void Dizzy_sways_the_body_round_and_stays()
+    {
+        var (engine, member, animator) = Figure();
+        animator.SetTrigger(MemberAnimation.Dizzy);
+        var chest = ModelNodes.Find(member, ModelNodes.Chest)!;
+        float widest = 0f;
+        var tips = new List<Vector3>();
+        for (int i = 0; i < 60; i++)
+        {
+            engine.Step(Frame);
+            widest = MathF.Max(widest, MathF.Acos(Math.Clamp(chest.Up.Y, -1f, 1f)) * 180f / MathF.PI);
+            tips.Add(chest.Up);
+        }
+        animator.SetBool(MemberAnimation.Walking, true);
+        engine.RunFrames(5, Frame);
+
+        Assert.True(widest > 10f, $"the body leans at most {widest} degrees");
+        Assert.True(tips.Any(t => t.X > 0.1f) && tips.Any(t => t.X < -0.1f), "the body does not sway to both sides");
+        Assert.Equal(MemberAnimation.Dizzy, animator.CurrentStateName);
+    }
 }
