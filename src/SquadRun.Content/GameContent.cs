@@ -1,4 +1,5 @@
 using SquadRun.Content.Levels;
+using SquadRun.Content.Models;
 using SquadRun.Content.Scenes;
 using SquadRun.Content.Sounds;
 using SquadRun.Content.Sprites;
@@ -28,6 +29,7 @@ public static class GameContent
             throw new InvalidOperationException($"No level files (levels/level-0.json, ...) under the content root '{resources.ContentRoot}'.");
         LevelLoader.CheckFiles(resources, levelFiles);
         LevelLoader.Register(resources);
+        ModelTemplates.Register(resources);
         GameSprites.Register(resources);
         GameSounds.Register(resources);
 
