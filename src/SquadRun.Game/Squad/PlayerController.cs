@@ -1,7 +1,13 @@
 using System.Numerics;
 using SquadRun.Engine.Core;
+using SquadRun.Engine.Mathematics;
 using SquadRun.Engine.Physics;
+using SquadRun.Engine.Platform;
+using SquadRun.Game.Common;
 using SquadRun.Game.Enemies;
+using SquadRun.Game.Input;
+using SquadRun.Game.Services;
+using SquadRun.Game.State;
 using SquadRun.Game.Weapons;
 
 namespace SquadRun.Game.Squad;
@@ -17,6 +23,39 @@ public sealed class PlayerController : Component, ITriggerHandler
 {
     /// <summary>Number of member slots.</summary>
     public const int PLAYER_LENGTH = 9;
+
+    /// <summary>Where member models live: the model of a weapon or start member "name" is at this prefix + name.</summary>
+    public const string PlayersPath = "players/";
+
+    /// <summary>The members' animation flag that makes them run.</summary>
+    public const string WalkingFlag = "Walking";
+
+    /// <summary>Sideways world units per screen width of drag.</summary>
+    private const float SteerUnitsPerScreen = 10f;
+
+    /// <summary>Degrees of turn per world unit of sideways movement.</summary>
+    private const float TurnPerUnit = 35f;
+
+    /// <summary>The members' common turn stays within ±this many degrees.</summary>
+    private const float MaxTurn = 50f;
+
+    /// <summary>Degrees per second of straightening per unit of forward speed.</summary>
+    private const float StraightenPerSpeed = 50f;
+
+    /// <summary>World units per second at which the squad slides back onto the road.</summary>
+    private const float RoadHoldSpeed = 4f;
+
+    /// <summary>Seconds between two slots' deaths when a boss turns the squad to slime.</summary>
+    private const float SlimeStagger = 0.2f;
+
+    /// <summary>Seconds between two slots' starts when a boss draws the squad in.</summary>
+    private const float DrawInStagger = 0.1f;
+
+    /// <summary>How long one member takes to be drawn in, in seconds.</summary>
+    private const float DrawInDuration = 0.3f;
+
+    /// <summary>Seconds from a boss's stroke to its completion.</summary>
+    private const float KillCompletionDelay = 0.8f;
 
     /// <summary>Forward speed in world units per second; also scales how fast the members' turn straightens.</summary>
     public float moveSpeed;
@@ -57,14 +96,80 @@ public sealed class PlayerController : Component, ITriggerHandler
     /// <summary>How far the formation reaches from the squad node: x to the left (-x side), y to the right. Read by the follow camera.</summary>
     public Vector2 marginX;
 
+    /// <summary>Handed to the timer service on every tap; made once.</summary>
+    [RuntimeState]
+    private Action? stopTapFire;
+
     /// <summary>Creates the level's start member in slot 0 and adds the level, start and detector listeners.</summary>
-    protected override void OnFirstRun() => throw new NotImplementedException();
+    protected override void OnFirstRun()
+    {
+        var level = LevelManager.instance!;
+        // The start member keeps the placement its model stores; only later members are set in the V.
+        var first = CreateMember(level.level!.startPlayer);
+        if (first is not null)
+        {
+            players[0] = first;
+            first.Construct(0);
+        }
+
+        level.startEvent.AddListener(StartGame);
+        level.endGameEvent.AddListener(EndGame);
+        enemyDetector!.onEnter.AddListener(EnemyEntered);
+        enemyDetector.onExit.AddListener(EnemyExited);
+        enemyDetectorSetter!.onEnter.AddListener(EnemySetter);
+    }
 
     /// <summary>While the game runs: run, turn, straighten, hold the road, pick a target, aim, and fire while running.</summary>
-    protected override void OnFrame() => throw new NotImplementedException();
+    protected override void OnFrame()
+    {
+        if (!gameStarted) return;
+        float dt = Time.Delta;
+
+        if (canMove) Node.Position += new Vector3(0f, 0f, moveSpeed * dt);
+
+        // The turn is applied before this frame's straightening and road hold, so the members show
+        // the yaw the previous frame ended with.
+        var yaw = Rotations.Yaw(rotateY);
+        for (int i = 0; i < PLAYER_LENGTH; i++)
+        {
+            var p = players[i];
+            if (p.IsLive()) p!.Node.Rotation = yaw;
+        }
+
+        rotateY = Approach.MoveTowards(rotateY, 0f, StraightenPerSpeed * moveSpeed * dt);
+
+        var position = Node.Position;
+        float lower = LowerBound, upper = UpperBound;
+        if (position.X < lower || position.X > upper)
+        {
+            float clamped = Approach.Clamp(position.X, lower, upper);
+            rotateY = Math.Clamp(rotateY + (clamped - position.X) * TurnPerUnit, -MaxTurn, MaxTurn);
+            Node.Position = Approach.MoveTowards(position, new Vector3(clamped, position.Y, position.Z), RoadHoldSpeed * dt);
+        }
+
+        if (selectedEnemy.IsEmpty() && enemies.Count > 0) selectedEnemy = searchClosestEnemy();
+
+        for (int i = 0; i < PLAYER_LENGTH; i++)
+        {
+            var p = players[i];
+            if (p.IsEmpty()) continue;
+            p!.CustomUpdate();
+            p.GunAim(selectedEnemy);
+        }
+
+        if (canMove) FireToEnemy();
+    }
 
     /// <summary>A collider tagged "Gun" entering the squad's volume: adds its member, then consumes the pickup.</summary>
-    public void OnTriggerEntered(Collider other) => throw new NotImplementedException();
+    public void OnTriggerEntered(Collider other)
+    {
+        var node = other.Node;
+        if (node.Tag != GameTags.Gun) return;
+        var pickup = node.GetComponent<GunCollectable>();
+        if (pickup is null) return;
+        GunEntered(pickup);
+        pickup.Collected();
+    }
 
     /// <summary>Nothing happens when a collider leaves the squad's volume.</summary>
     public void OnTriggerLeft(Collider other)
@@ -72,19 +177,60 @@ public sealed class PlayerController : Component, ITriggerHandler
     }
 
     /// <summary>The level started: members walk, the squad runs and listens to drags.</summary>
-    public void StartGame() => throw new NotImplementedException();
+    public void StartGame()
+    {
+        SetWalking(true);
+        gameStarted = true;
+        InputManager.instance!.onDragDelta.AddListener(Move);
+    }
 
     /// <summary>The level ended: on a win every member cheers; tap fire is switched off either way.</summary>
-    public void EndGame(bool isSuccess) => throw new NotImplementedException();
+    public void EndGame(bool isSuccess)
+    {
+        if (isSuccess)
+        {
+            for (int i = 0; i < PLAYER_LENGTH; i++)
+            {
+                var p = players[i];
+                if (p.IsLive()) p!.Victory();
+            }
+        }
+        InputManager.instance!.onTap.RemoveListener(TapFire);
+    }
 
     /// <summary>Steers sideways by 10 world units per screen width of <paramref name="delta"/>.x (viewport units), clamped to the road.</summary>
-    public void Move(Vector2 delta) => throw new NotImplementedException();
+    public void Move(Vector2 delta)
+    {
+        if (!canMove) return;
+        var position = Node.Position;
+        float x = Approach.Clamp(position.X + SteerUnitsPerScreen * delta.X, LowerBound, UpperBound);
+        rotateY = Math.Clamp(rotateY + (x - position.X) * TurnPerUnit, -MaxTurn, MaxTurn);
+        Node.Position = new Vector3(x, position.Y, position.Z);
+    }
 
     /// <summary>One boss-fight volley: every member fires now if aligned; the guns' effects stop one fixed step after the last tap.</summary>
-    public void TapFire() => throw new NotImplementedException();
+    public void TapFire()
+    {
+        for (int i = 0; i < PLAYER_LENGTH; i++)
+        {
+            var p = players[i];
+            if (p.IsLive()) p!.GunFire(selectedEnemy, true);
+        }
+        var timers = TimerManager.instance!;
+        stopTapFire ??= StopTapFire;
+        timers.StopFramer(stopTapFire);
+        timers.SetFrame(1, stopTapFire);
+    }
 
     /// <summary>Stops every member's gun effects.</summary>
-    public void StopTapFire() => throw new NotImplementedException();
+    public void StopTapFire()
+    {
+        for (int i = 0; i < PLAYER_LENGTH; i++)
+        {
+            var p = players[i];
+            if (p.IsLive()) p!.StopFire();
+        }
+    }
 
     /// <summary>Lists an enemy that entered the detection volume.</summary>
     public void EnemyEntered(Node enemy) => enemies.Add(enemy);
@@ -97,38 +243,223 @@ public sealed class PlayerController : Component, ITriggerHandler
     }
 
     /// <summary>Gives <paramref name="enemy"/> the nearest member to chase (the lowest slot among equals), or none when the squad is empty.</summary>
-    public void EnemySetter(Node enemy) => throw new NotImplementedException();
+    public void EnemySetter(Node enemy)
+    {
+        var enemyPosition = enemy.Position;
+        Player? nearest = null;
+        float best = float.MaxValue;
+        for (int i = 0; i < PLAYER_LENGTH; i++)
+        {
+            var p = players[i];
+            if (p.IsEmpty()) continue;
+            float distance = Vector3.DistanceSquared(p!.Node.Position, enemyPosition);
+            if (distance < best)
+            {
+                best = distance;
+                nearest = p;
+            }
+        }
+        enemy.GetComponent<Enemy>()?.SetTarget(nearest?.Node);
+    }
 
     /// <summary>A pickup: a light haptic impulse, then a member carrying its weapon in the lowest empty slot, or "Player is full".</summary>
-    internal void GunEntered(GunCollectable gun) => throw new NotImplementedException();
+    internal void GunEntered(GunCollectable gun)
+    {
+        Haptic(HapticImpulse.Light);
+        int slot = LowestEmptySlot();
+        if (slot < 0)
+        {
+            Engine.Log.Write("Player is full");
+            return;
+        }
+        var member = CreateMember(gun.properties!.name);
+        if (member is not null) AddPlayerToIndex(member, slot);
+    }
 
     /// <summary>Constructs <paramref name="p"/> in slot <paramref name="i"/>, places it in the V, sets it walking and recomputes the margins.</summary>
-    internal void AddPlayerToIndex(Player p, int i) => throw new NotImplementedException();
+    internal void AddPlayerToIndex(Player p, int i)
+    {
+        p.Construct(i);
+        players[i] = p;
+        p.Node.LocalPosition = FormationPosition(i);
+        p.anim?.SetBool(WalkingFlag, true);
+        UpdateMargin();
+    }
+
+    /// <summary>
+    /// The local position of slot <paramref name="i"/>: row k = ceil(i / 2), odd slots k steps to the
+    /// right, even slots k steps to the left, and k steps back.
+    /// </summary>
+    internal Vector3 FormationPosition(int i)
+    {
+        int row = (i + 1) / 2;
+        float x = row * playerOffset.X;
+        return new Vector3(i % 2 == 1 ? x : -x, 0f, row * playerOffset.Y);
+    }
 
     /// <summary>Clears slot <paramref name="index"/>; when every slot is empty, stops the game and fails the level.</summary>
-    public void RemovePlayer(int index) => throw new NotImplementedException();
+    public void RemovePlayer(int index)
+    {
+        players[index] = null;
+        if (LowestOccupiedSlot() >= 0) return;
+        gameStarted = false;
+        LevelManager.instance!.Fail();
+    }
 
     /// <summary>Puts a member carrying <paramref name="props"/> in slot <paramref name="i"/>, unhittable for 1 s.</summary>
-    public void DowngradePlayer(GunScriptable props, int i) => throw new NotImplementedException();
+    public void DowngradePlayer(GunScriptable props, int i)
+    {
+        Haptic(HapticImpulse.Medium);
+        var member = CreateMember(props.name);
+        if (member is null) return;
+        AddPlayerToIndex(member, i);
+        member.StartInvincibility(1f);
+    }
 
     /// <summary>
     /// A boss finishes the squad (only the first call acts): enemies stop chasing; status 0 turns the
     /// members to slime slot by slot, status 1 draws them in; <paramref name="OnComplete"/> runs 0.8 s later.
     /// </summary>
-    public void KillEveryPlayer(int status, Action? OnComplete = null) => throw new NotImplementedException();
+    public void KillEveryPlayer(int status, Action? OnComplete = null)
+    {
+        if (gameEnded) return;
+        gameEnded = true;
+
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            var enemy = enemies[i];
+            if (enemy.IsLive()) enemy.GetComponent<Enemy>()?.SetTarget(null);
+        }
+
+        switch (status)
+        {
+            case 0:
+                for (int i = 0; i < PLAYER_LENGTH; i++)
+                {
+                    var p = players[i];
+                    if (p.IsLive()) p!.DieSlime(i * SlimeStagger);
+                }
+                break;
+            case 1:
+                for (int i = 0; i < PLAYER_LENGTH; i++)
+                {
+                    var p = players[i];
+                    if (p.IsEmpty()) continue;
+                    var node = p!.Node;
+                    Engine.Tweens.LocalMove(node, node.LocalPosition * 0.1f, DrawInDuration).SetDelay(i * DrawInStagger);
+                }
+                break;
+            default:
+                return;
+        }
+
+        if (OnComplete is not null) TimerManager.instance!.SetTimer(KillCompletionDelay, OnComplete);
+    }
 
     /// <summary>Reparents every member under <paramref name="newParent"/>, keeping its world pose; the slots keep them.</summary>
-    public void ChangePlayersParent(Node newParent) => throw new NotImplementedException();
+    public void ChangePlayersParent(Node newParent)
+    {
+        for (int i = 0; i < PLAYER_LENGTH; i++)
+        {
+            var p = players[i];
+            if (p.IsLive()) p!.Node.SetParent(newParent, keepWorldPose: true);
+        }
+    }
 
     /// <summary>Stops running, slides to the road centre, stops the members walking and fires on taps.</summary>
-    public void StartBossFight() => throw new NotImplementedException();
+    public void StartBossFight()
+    {
+        canMove = false;
+        // Margins that leave only [-0.1, 0.1] of the road: the road hold slides the squad to the centre.
+        float margin = roadClamp - 0.1f;
+        marginX = new Vector2(margin, margin);
+        SetWalking(false);
+        InputManager.instance!.onTap.AddListener(TapFire);
+    }
 
-    /// <summary>Recomputes <see cref="marginX"/> from the outermost occupied slot of each arm.</summary>
-    internal void UpdateMargin() => throw new NotImplementedException();
+    /// <summary>
+    /// Recomputes <see cref="marginX"/> from the outermost occupied slot of each arm: the even slots
+    /// form the left arm, the odd slots the right; the tip (slot 0) widens neither side.
+    /// </summary>
+    internal void UpdateMargin() => marginX = new Vector2(ArmReach(8), ArmReach(7));
 
     /// <summary>The listed live enemy nearest the squad node (the earlier entry among equals), or none.</summary>
-    internal Node? searchClosestEnemy() => throw new NotImplementedException();
+    internal Node? searchClosestEnemy()
+    {
+        var position = Node.Position;
+        Node? closest = null;
+        float best = float.MaxValue;
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            var enemy = enemies[i];
+            if (enemy.IsEmpty()) continue;
+            float distance = Vector3.DistanceSquared(enemy.Position, position);
+            if (distance < best)
+            {
+                best = distance;
+                closest = enemy;
+            }
+        }
+        return closest;
+    }
 
     /// <summary>Every member fires at the target when its gun is aligned and reloaded.</summary>
-    internal void FireToEnemy() => throw new NotImplementedException();
+    internal void FireToEnemy()
+    {
+        for (int i = 0; i < PLAYER_LENGTH; i++)
+        {
+            var p = players[i];
+            if (p.IsLive()) p!.GunFire(selectedEnemy, false);
+        }
+    }
+
+    /// <summary>Lowest allowed world x of the squad node: the left arm stays on the road.</summary>
+    private float LowerBound => marginX.X - roadClamp;
+
+    /// <summary>Highest allowed world x of the squad node: the right arm stays on the road.</summary>
+    private float UpperBound => roadClamp - marginX.Y;
+
+    /// <summary>How far the arm whose outermost slot is <paramref name="outermost"/> reaches: its farthest occupied row.</summary>
+    private float ArmReach(int outermost)
+    {
+        for (int j = outermost; j > 0; j -= 2)
+            if (players[j].IsLive()) return playerOffset.X * ((j + 1) / 2);
+        return 0f;
+    }
+
+    private int LowestEmptySlot()
+    {
+        for (int i = 0; i < PLAYER_LENGTH; i++)
+            if (players[i].IsEmpty()) return i;
+        return -1;
+    }
+
+    private int LowestOccupiedSlot()
+    {
+        for (int i = 0; i < PLAYER_LENGTH; i++)
+            if (players[i].IsLive()) return i;
+        return -1;
+    }
+
+    private void SetWalking(bool walking)
+    {
+        for (int i = 0; i < PLAYER_LENGTH; i++)
+        {
+            var p = players[i];
+            if (p.IsLive()) p!.anim?.SetBool(WalkingFlag, walking);
+        }
+    }
+
+    /// <summary>A copy of the member model <paramref name="name"/> under the squad node at the model's stored local placement; none when the model is missing.</summary>
+    private Player? CreateMember(string name)
+    {
+        var model = Engine.Resources.LoadTemplate(PlayersPath + name);
+        if (model is null) return null;
+        return Engine.Instantiate(model, Node).GetComponent<Player>();
+    }
+
+    private void Haptic(HapticImpulse impulse)
+    {
+        if (DataManager.instance!.vibration) Engine.Haptics.Impulse(impulse);
+    }
 }

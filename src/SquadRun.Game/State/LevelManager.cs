@@ -7,9 +7,9 @@ namespace SquadRun.Game.State;
 /// <summary>
 /// The level flow of one scene: creates the level content for the current level number when it
 /// first runs, and announces the start and the end of the level. Goes with its scene; each restart
-/// builds a fresh one. It raises its events on every call: callers make each transition at most once
-/// per level. Whoever raises them, it notes that they were raised, so that <see cref="IsLevelRunning"/>
-/// tells the host whether a level runs.
+/// builds a fresh one. The first outcome of a level stands: once it has succeeded or failed, further
+/// calls of <see cref="Success"/> and <see cref="Fail"/> do nothing. Whoever raises the events, it notes
+/// that they were raised, so that <see cref="IsLevelRunning"/> tells the host whether a level runs.
 /// </summary>
 public sealed class LevelManager : Component
 {
@@ -39,6 +39,8 @@ public sealed class LevelManager : Component
     public int levelCount;
 
     [RuntimeState] private bool started;
+
+    /// <summary>Set by the level's first outcome, or by an end event raised by anyone.</summary>
     [RuntimeState] private bool ended;
 
     /// <summary>True from the level's start until its end: the start event was raised in this scene and the end event was not.</summary>
@@ -64,15 +66,27 @@ public sealed class LevelManager : Component
     /// <summary>Raises <see cref="startEvent"/>.</summary>
     public void StartGame() => startEvent.Raise();
 
-    /// <summary>Raises the level number (stored at once), then raises <see cref="endGameEvent"/> with true.</summary>
+    /// <summary>Raises the level number (stored at once), then raises <see cref="endGameEvent"/> with true; nothing once the level has ended.</summary>
     public void Success()
     {
+        if (!EndOnce()) return;
         GameManager.instance!.LevelUp();
         endGameEvent.Raise(true);
     }
 
-    /// <summary>Raises <see cref="endGameEvent"/> with false; the level number stays.</summary>
-    public void Fail() => endGameEvent.Raise(false);
+    /// <summary>Raises <see cref="endGameEvent"/> with false; the level number stays. Nothing once the level has ended.</summary>
+    public void Fail()
+    {
+        if (EndOnce()) endGameEvent.Raise(false);
+    }
+
+    /// <summary>True for the level's first outcome, which is marked before any end listener runs.</summary>
+    private bool EndOnce()
+    {
+        if (ended) return false;
+        ended = true;
+        return true;
+    }
 
     private void NoteStart() => started = true;
 

@@ -19,7 +19,8 @@ public sealed class ScreenTests : GameRun
         Find("Main panel/Start button").Node.GetComponent<UiButton>()!.Clicked.Raise();
         RunFor(0.5f);
         LevelManager.instance!.Fail();
-        LevelManager.instance.Success();
+        Collect(shown);
+        End.Success(); // the level's outcome stands, so the winning variant is shown directly
         Collect(shown);
 
         foreach (var text in shown)

@@ -49,9 +49,33 @@ public sealed class LevelFlowTests : StateScene
             seen.Add((success, GameManager.instance!.level, DataManager.instance!.level, ReopenStore().GetInt("level"))));
 
         LevelManager.instance.Success();
-        LevelManager.instance.Fail();
 
-        Assert.Equal([(true, 2, 2, 2), (false, 2, 2, 2)], seen);
+        Assert.Equal([(true, 2, 2, 2)], seen);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void The_first_outcome_of_a_level_stands(bool first, bool second)
+    {
+        Start();
+        var seen = new List<bool>();
+        LevelManager.instance!.endGameEvent.AddListener(seen.Add);
+
+        End(first);
+        End(second);
+
+        Assert.Equal([first], seen);
+        Assert.Equal(first ? 2 : 1, GameManager.instance!.level);
+        Assert.Equal(first ? 2 : 1, ReopenStore().GetInt("level", 1));
+    }
+
+    private static void End(bool success)
+    {
+        if (success) LevelManager.instance!.Success();
+        else LevelManager.instance!.Fail();
     }
 
     [Theory]
@@ -76,10 +100,8 @@ public sealed class LevelFlowTests : StateScene
     {
         Start();
 
-        LevelManager.instance!.Fail();
-        Assert.Empty(PlayedEffects);
+        LevelManager.instance!.Success();
 
-        LevelManager.instance.Success();
         Assert.Equal(["confetti", "sparks", "glow", "fireworks"], PlayedEffects);
     }
 
@@ -103,6 +125,16 @@ public sealed class LevelFlowTests : StateScene
         Assert.True(LevelManager.instance.IsLevelRunning);
         LevelManager.instance.endGameEvent.Raise(true);
         Assert.False(LevelManager.instance.IsLevelRunning);
+    }
+
+    [Fact]
+    public void A_loss_plays_no_end_effect()
+    {
+        Start();
+
+        LevelManager.instance!.Fail();
+
+        Assert.Empty(PlayedEffects);
     }
 
     [Fact]

@@ -1,0 +1,68 @@
+using System.Numerics;
+using SquadRun.Game.Input;
+
+namespace SquadRun.Game.Tests.Squad;
+
+public sealed class BossFightTests : SquadScene
+{
+    private static void Tap() => InputManager.instance!.onTap.Raise();
+
+    private int[] Stops() => OccupiedSlots().Select(i => ((CountingGun)Slot(i)!.gun!).Stops).ToArray();
+
+    private int[] Shots() => OccupiedSlots().Select(i => ((CountingGun)Slot(i)!.gun!).Shots).ToArray();
+
+    [Fact]
+    public void A_tap_without_a_target_fires_nothing_and_still_stops_the_guns_one_step_later()
+    {
+        Place(1);
+        StartLevel();
+        Squad.StartBossFight();
+        Frame();
+        var before = Stops(); // aiming at nothing stops the effects once a frame
+
+        Tap();
+        Tap();
+        Assert.Equal(before, Stops());
+        Frame();
+
+        Assert.Equal(before.Select(n => n + 2), Stops());
+        Assert.Equal([0, 0], Shots());
+    }
+
+    [Fact]
+    public void Taps_only_fire_during_the_boss_fight_and_each_fires_every_aligned_gun_whatever_its_reload()
+    {
+        Place(1);
+        var ahead = EnemyAt(new Vector3(0.5f, 1f, 40f));
+        StartLevel();
+        Detector.onEnter.Raise(ahead);
+        Squad.StartBossFight();
+        Frame();
+        Assert.Same(ahead, Squad.selectedEnemy);
+        Assert.Equal([0, 0], Shots()); // no automatic fire in the boss fight
+
+        Tap();
+        Tap();
+        Assert.Equal([2, 2], Shots());
+
+        Assert.True(Slot(0)!.gun!.muzzleParticle!.IsPlaying);
+        Frame();
+        Assert.False(Slot(0)!.gun!.muzzleParticle!.IsPlaying);
+    }
+
+    [Fact]
+    public void Guns_fire_by_themselves_while_the_squad_runs_and_reload_between_shots()
+    {
+        var ahead = EnemyAt(new Vector3(0.5f, 1f, 40f));
+        StartLevel();
+        Detector.onEnter.Raise(ahead);
+
+        Frame();
+        Assert.Equal([1], Shots());
+        Assert.True(Slot(0)!.gun!.muzzleParticle!.IsPlaying);
+        Frames(10);
+        Assert.Equal([1], Shots());
+        Frames(25); // the rifle reloads in 0.475 s to 0.6 s
+        Assert.Equal([2], Shots());
+    }
+}
