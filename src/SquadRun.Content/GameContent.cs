@@ -1,4 +1,5 @@
 using SquadRun.Content.Levels;
+using SquadRun.Content.Models;
 using SquadRun.Content.Scenes;
 using SquadRun.Content.Sounds;
 using SquadRun.Content.Sprites;
@@ -10,11 +11,12 @@ namespace SquadRun.Content;
 public static class GameContent
 {
     /// <summary>
-    /// Registers the game's content in the engine's resource library (the level files under its content
-    /// root, the sprites and the sounds made at start-up), puts the main scene at build index 0 and
+    /// Registers the game's content in the engine's resource library (the weapon and level files under its
+    /// content root, the models, the sprites and the sounds made at start-up), puts the main scene at build index 0 and
     /// loads it. A <paramref name="level"/> of 1 or more is the content-side level, played instead of
     /// the stored one off the phone platforms; -1 plays the stored level. Every level file is checked
-    /// first: a broken one throws a <see cref="LevelFileException"/> naming the file and the field.
+    /// first: a broken one throws a <see cref="LevelFileException"/> (or, for a weapon file, a
+    /// <see cref="Weapons.WeaponFileException"/>) naming the file and the field.
     /// </summary>
     public static void Start(GameEngine engine, int level = -1)
     {
@@ -26,8 +28,9 @@ public static class GameContent
         int levelFiles = LevelLoader.CountFiles(resources);
         if (levelFiles == 0)
             throw new InvalidOperationException($"No level files (levels/level-0.json, ...) under the content root '{resources.ContentRoot}'.");
-        LevelLoader.CheckFiles(resources, levelFiles);
-        LevelLoader.Register(resources);
+        var catalog = LevelCatalog.Of(ModelTemplates.Register(resources));
+        LevelLoader.CheckFiles(resources, levelFiles, catalog);
+        LevelLoader.Register(resources, catalog);
         GameSprites.Register(resources);
         GameSounds.Register(resources);
 

@@ -7,13 +7,32 @@ namespace SquadRun.Content.Levels;
 /// {
 ///   "startPlayer": "pistol",          // the member the squad starts with: "players/" + this name
 ///   "endParticles": ["confetti"],     // effects played in this order on a win, named as in LevelEffects; may be empty
-///   "road": { "length": 120 }         // the road ahead, see <see cref="LevelRoad"/>
+///   "road": { "length": 120 },        // the road ahead, see <see cref="LevelRoad"/>
+///   "pickups": [ { "weapon": "rifle", "x": -2, "z": 30 } ],            // each adds a member with the weapon
+///   "enemies": [ { "kind": "green", "x": 0, "z": 50, "health": 40 } ], // "green" bursts, "red" eats
+///   "obstacles": [ { "kind": "blades", "x": 2, "z": 70 } ],            // knock members down their weapon chain
+///   "decorations": [ { "kind": "windmill", "x": -9, "z": 40 } ],       // beside the road
+///   "bossArea": { "z": 120, "bosses": [ { "kind": "red", "x": 0, "z": 132, "health": 900 } ] }
 /// }
 /// </code>
 /// Names are single resource path segments (no '/', no ".."); JSON comments and trailing commas are
-/// not accepted.
+/// not accepted. Things on the road stand within its width and length; the bosses stand where the
+/// squad's sight reaches from the boss area's start, so the fight's volleys reach them at once.
 /// </summary>
 /// <param name="StartPlayer">Name of the squad member model the level starts with.</param>
 /// <param name="EndParticles">Names of the effects played on a win, in order.</param>
-/// <param name="Road">What lies on the road.</param>
-public sealed record LevelFile(string StartPlayer, IReadOnlyList<string> EndParticles, LevelRoad Road);
+/// <param name="Road">The road's length.</param>
+/// <param name="Pickups">Gun pickups, by weapon.</param>
+/// <param name="Enemies">Enemies on the road.</param>
+/// <param name="Obstacles">Obstacles, by kind.</param>
+/// <param name="Decorations">Decorations beside the road, by kind.</param>
+/// <param name="BossArea">The boss fight at the end of the road.</param>
+public sealed record LevelFile(
+    string StartPlayer,
+    IReadOnlyList<string> EndParticles,
+    LevelRoad Road,
+    IReadOnlyList<LevelPlacement> Pickups,
+    IReadOnlyList<LevelEnemy> Enemies,
+    IReadOnlyList<LevelPlacement> Obstacles,
+    IReadOnlyList<LevelPlacement> Decorations,
+    LevelBossArea BossArea);

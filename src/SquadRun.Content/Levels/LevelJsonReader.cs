@@ -57,6 +57,25 @@ internal sealed class LevelJsonReader(string file)
         return value;
     }
 
+    /// <summary>A number from <paramref name="min"/> to <paramref name="max"/>, both included, checked as the float the game keeps.</summary>
+    public float NumberIn(JsonElement element, string path, float min, float max)
+    {
+        RequireKind(element, path, JsonValueKind.Number);
+        float value = element.TryGetDouble(out var read) ? (float)read : float.NaN;
+        if (!float.IsFinite(value) || value < min || value > max)
+            throw Fault(path, $"must be from {min} to {max}, not {Shown(element.GetRawText())}");
+        return value;
+    }
+
+    /// <summary>A name that must be one of <paramref name="known"/>.</summary>
+    public string OneOf(JsonElement element, string path, IReadOnlyList<string> known, string what)
+    {
+        var name = Name(element, path);
+        for (int i = 0; i < known.Count; i++)
+            if (known[i] == name) return name;
+        throw Fault(path, $"names no {what} (the {what}s are {string.Join(", ", known)}), not \"{Shown(name)}\"");
+    }
+
     /// <summary>Checks that <paramref name="element"/> is an array.</summary>
     public JsonElement Array(JsonElement element, string path)
     {

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using SquadRun.Content.Effects;
 using SquadRun.Content.Scenery;
+using SquadRun.Content.Scenes;
 using SquadRun.Engine.Content;
 using SquadRun.Engine.Core;
 using SquadRun.Game.State;
@@ -26,6 +27,21 @@ public static class LevelLoader
     /// <summary>Name of the node under a level's root whose children are its end effects.</summary>
     public const string EndParticlesNode = "End particles";
 
+    /// <summary>How far from the road's centre a decoration may stand.</summary>
+    public const float MaxSideDistance = 40f;
+
+    /// <summary>The most health an enemy or a boss may have.</summary>
+    public const float MaxHealth = 1_000_000f;
+
+    /// <summary>The nearest a boss stands past the boss area's start, so it does not start on top of the squad.</summary>
+    public const float BossNearest = 4f;
+
+    /// <summary>
+    /// The farthest a boss stands past the boss area's start: inside the squad's sight (less the depth of
+    /// the V), so that the fight's volleys reach it from the moment the fight starts.
+    /// </summary>
+    public const float BossFarthest = SquadRig.SightLength - 3f;
+
     private static readonly JsonDocumentOptions strict = new()
     {
         AllowTrailingCommas = false,
@@ -34,24 +50,25 @@ public static class LevelLoader
     };
 
     /// <summary>
-    /// Makes every level file under the content root's "levels" folder loadable as "levels/level-N".
-    /// A path without a file resolves to nothing; a file with a fault throws when it is loaded.
+    /// Makes every level file under the content root's "levels" folder loadable as "levels/level-N",
+    /// built from the models registered in <paramref name="resources"/>. A path without a file resolves
+    /// to nothing; a file with a fault throws when it is loaded.
     /// </summary>
-    public static void Register(ResourceLibrary resources) =>
+    public static void Register(ResourceLibrary resources, LevelCatalog catalog) =>
         resources.AddTemplateFolder(Folder, name =>
         {
             var file = resources.ResolveDataFile(Folder + "/" + name, Extension);
-            return file is not null && File.Exists(file) ? BuildTemplate(Load(file), name) : null;
+            return file is not null && File.Exists(file) ? BuildTemplate(Load(file, catalog), name, resources) : null;
         });
 
     /// <summary>
     /// Reads and checks level files 0 to <paramref name="count"/> - 1, so that a broken file is reported,
     /// naming the file and the field, before the game starts rather than when its level comes up.
     /// </summary>
-    public static void CheckFiles(ResourceLibrary resources, int count)
+    public static void CheckFiles(ResourceLibrary resources, int count, LevelCatalog catalog)
     {
         for (int i = 0; i < count; i++)
-            Load(resources.ResolveDataFile(LevelManager.LevelPath(i), Extension)!);
+            Load(resources.ResolveDataFile(LevelManager.LevelPath(i), Extension)!, catalog);
     }
 
     /// <summary>
@@ -66,7 +83,7 @@ public static class LevelLoader
     }
 
     /// <summary>Reads and checks the level file <paramref name="file"/>.</summary>
-    public static LevelFile Load(string file)
+    public static LevelFile Load(string file, LevelCatalog catalog)
     {
         string json;
         try
@@ -77,11 +94,11 @@ public static class LevelLoader
         {
             throw new LevelFileException(file, null, "cannot be read: " + e.Message, inner: e);
         }
-        return Parse(json, file);
+        return Parse(json, file, catalog);
     }
 
-    /// <summary>Checks <paramref name="json"/>, naming <paramref name="file"/> in any fault.</summary>
-    public static LevelFile Parse(string json, string file)
+    /// <summary>Checks <paramref name="json"/> against <paramref name="catalog"/>, naming <paramref name="file"/> in any fault.</summary>
+    public static LevelFile Parse(string json, string file, LevelCatalog catalog)
     {
         JsonDocument document;
         try
@@ -95,43 +112,90 @@ public static class LevelLoader
         }
         using (document)
         {
-            return Read(document.RootElement, new LevelJsonReader(file));
+            return Read(document.RootElement, new LevelJsonReader(file), catalog);
         }
     }
 
-    /// <summary>The template of <paramref name="level"/>, its root named <paramref name="name"/> ("level-3").</summary>
-    public static Node BuildTemplate(LevelFile level, string name)
-    {
-        var root = new Node(name);
-        RoadScenery.Build(level.Road.Length).SetParent(root, keepWorldPose: false);
-        var endParticles = new Node(EndParticlesNode);
-        endParticles.SetParent(root);
-        foreach (var effect in level.EndParticles) LevelEffects.Build(effect, level.Road.Length).SetParent(endParticles, keepWorldPose: false);
-        root.AddComponent(new LevelContainer { startPlayer = level.StartPlayer, endParticles = endParticles });
-        return root;
-    }
+    /// <summary>The template of <paramref name="level"/>, its root named <paramref name="name"/> ("level-3"), its pieces built from <paramref name="resources"/>.</summary>
+    public static Node BuildTemplate(LevelFile level, string name, ResourceLibrary resources) =>
+        LevelBuilder.Build(level, name, resources);
 
-    private static LevelFile Read(JsonElement root, LevelJsonReader reader)
+    private static LevelFile Read(JsonElement root, LevelJsonReader reader, LevelCatalog catalog)
     {
-        reader.RequireObject(root, "", "startPlayer", "endParticles", "road");
-        var startPlayer = reader.Name(reader.Field(root, "", "startPlayer"), "startPlayer");
+        reader.RequireObject(root, "", "startPlayer", "endParticles", "road", "pickups", "enemies", "obstacles", "decorations", "bossArea");
+        var startPlayer = reader.OneOf(reader.Field(root, "", "startPlayer"), "startPlayer", catalog.Weapons, "weapon");
 
         var effects = reader.Array(reader.Field(root, "", "endParticles"), "endParticles");
         var endParticles = new List<string>(effects.GetArrayLength());
         int i = 0;
         foreach (var effect in effects.EnumerateArray())
-            endParticles.Add(reader.Name(effect, LevelJsonReader.Index("endParticles", i++)));
-        for (i = 0; i < endParticles.Count; i++)
-        {
-            if (!LevelEffects.Exists(endParticles[i]))
-                throw reader.Fault(LevelJsonReader.Index("endParticles", i), $"names no effect (the effects are {string.Join(", ", LevelEffects.Names)}), not \"{LevelJsonReader.Shown(endParticles[i])}\"");
-        }
+            endParticles.Add(reader.OneOf(effect, LevelJsonReader.Index("endParticles", i++), LevelEffects.Names, "effect"));
 
         var road = reader.Field(root, "", "road");
         reader.RequireObject(road, "road", "length");
         var length = reader.Number(reader.Field(road, "road", "length"), "road.length", 0, MaxRoadLength);
 
-        return new LevelFile(startPlayer, endParticles, new LevelRoad(length));
+        var pickups = Placements(root, reader, "pickups", "weapon", catalog.Weapons, length, onRoad: true);
+        var enemies = Enemies(root, reader, length);
+        var obstacles = Placements(root, reader, "obstacles", "kind", catalog.Obstacles, length, onRoad: true);
+        var decorations = Placements(root, reader, "decorations", "kind", catalog.Decorations, length, onRoad: false);
+        var bossArea = BossArea(root, reader, length);
+        return new LevelFile(startPlayer, endParticles, new LevelRoad(length), pickups, enemies, obstacles, decorations, bossArea);
+    }
+
+    private static List<LevelPlacement> Placements(JsonElement root, LevelJsonReader reader, string field, string nameField, IReadOnlyList<string> known, float length, bool onRoad)
+    {
+        var array = reader.Array(reader.Field(root, "", field), field);
+        var placements = new List<LevelPlacement>(array.GetArrayLength());
+        int i = 0;
+        foreach (var item in array.EnumerateArray())
+        {
+            var path = LevelJsonReader.Index(field, i++);
+            reader.RequireObject(item, path, nameField, "x", "z");
+            var name = reader.OneOf(reader.Field(item, path, nameField), path + "." + nameField, known, nameField);
+            float reach = onRoad ? RoadScenery.HalfWidth : MaxSideDistance;
+            float x = reader.NumberIn(reader.Field(item, path, "x"), path + ".x", -reach, reach);
+            float z = onRoad
+                ? reader.NumberIn(reader.Field(item, path, "z"), path + ".z", 0f, length)
+                : reader.NumberIn(reader.Field(item, path, "z"), path + ".z", -RoadScenery.StartMargin, length + RoadScenery.StartMargin);
+            placements.Add(new LevelPlacement(name, x, z));
+        }
+        return placements;
+    }
+
+    private static List<LevelEnemy> Enemies(JsonElement root, LevelJsonReader reader, float length)
+    {
+        var array = reader.Array(reader.Field(root, "", "enemies"), "enemies");
+        var enemies = new List<LevelEnemy>(array.GetArrayLength());
+        int i = 0;
+        foreach (var item in array.EnumerateArray())
+            enemies.Add(Enemy(item, reader, LevelJsonReader.Index("enemies", i++), 0f, length));
+        return enemies;
+    }
+
+    private static LevelEnemy Enemy(JsonElement item, LevelJsonReader reader, string path, float nearest, float farthest)
+    {
+        reader.RequireObject(item, path, "kind", "x", "z", "health");
+        var kind = reader.OneOf(reader.Field(item, path, "kind"), path + ".kind", LevelCatalog.EnemyKinds, "kind");
+        float x = reader.NumberIn(reader.Field(item, path, "x"), path + ".x", -RoadScenery.HalfWidth, RoadScenery.HalfWidth);
+        float z = reader.NumberIn(reader.Field(item, path, "z"), path + ".z", nearest, farthest);
+        float health = reader.Number(reader.Field(item, path, "health"), path + ".health", 0f, MaxHealth);
+        return new LevelEnemy(kind, x, z, health);
+    }
+
+    private static LevelBossArea BossArea(JsonElement root, LevelJsonReader reader, float length)
+    {
+        var area = reader.Field(root, "", "bossArea");
+        reader.RequireObject(area, "bossArea", "z", "bosses");
+        float z = reader.NumberIn(reader.Field(area, "bossArea", "z"), "bossArea.z", 0f, length);
+        var array = reader.Array(reader.Field(area, "bossArea", "bosses"), "bossArea.bosses");
+        // Without a boss the fight could never be won.
+        if (array.GetArrayLength() == 0) throw reader.Fault("bossArea.bosses", "must name at least one boss");
+        var bosses = new List<LevelEnemy>(array.GetArrayLength());
+        int i = 0;
+        foreach (var item in array.EnumerateArray())
+            bosses.Add(Enemy(item, reader, LevelJsonReader.Index("bossArea.bosses", i++), z + BossNearest, z + BossFarthest));
+        return new LevelBossArea(z, bosses);
     }
 
     // The reader's message ends with its own zero-based position; the line is reported from 1 instead.

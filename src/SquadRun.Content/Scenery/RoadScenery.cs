@@ -14,7 +14,7 @@ namespace SquadRun.Content.Scenery;
 public static class RoadScenery
 {
     /// <summary>Half the road's width in world units: the squad stays within it.</summary>
-    public const float HalfWidth = 4f;
+    public const float HalfWidth = 5f;
 
     /// <summary>How far the road reaches behind the start, so the camera never sees its end.</summary>
     public const float StartMargin = 20f;

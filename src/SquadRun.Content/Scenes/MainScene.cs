@@ -1,13 +1,11 @@
-using System.Numerics;
 using SquadRun.Content.Effects;
 using SquadRun.Content.Scenery;
 using SquadRun.Content.Sounds;
 using SquadRun.Content.Ui;
 using SquadRun.Engine.Core;
-using SquadRun.Engine.Mathematics;
 using SquadRun.Engine.Physics;
-using SquadRun.Engine.Rendering;
 using SquadRun.Game.Common;
+using SquadRun.Game.Squad;
 using SquadRun.Game.Services;
 using SquadRun.Game.State;
 
@@ -17,7 +15,8 @@ namespace SquadRun.Content.Scenes;
 /// The game's one scene, "Main" at build index 0, built on every load in the order the game relies on:
 /// the run-long objects (the saved data before the game state, then the sound manager, both of which
 /// read it at creation), the level manager, the timer service, the particle manager with its four
-/// pools, the lights and sky, the camera, and the canvas with its screens. It also names the physics
+/// pools, the lights and sky, the squad, the follow camera, and the canvas with its input surface and
+/// screens. It also names the physics
 /// layers and sets which of them meet (<see cref="GameLayers"/>). The level manager plays "win" or
 /// "lose" at the end of the level (a content-wired listener).
 /// </summary>
@@ -57,9 +56,6 @@ public static class MainScene
         (GameLayers.Detector, GameLayers.Enemy),
     ];
 
-    /// <summary>Where the camera stands until the follow camera takes over: above and behind the start of the road.</summary>
-    public static readonly Vector3 CameraPosition = new(0f, 9f, -10f);
-
     /// <summary>
     /// The scene for a cycle of <paramref name="levelCount"/> levels; a <paramref name="contentLevel"/> other
     /// than -1 is the game state's content-side level (played instead of the stored one off the phones).
@@ -96,13 +92,9 @@ public static class MainScene
 
         engine.Spawn(SceneLighting.Build());
 
-        var camera = new Node("Main camera")
-        {
-            LocalPosition = CameraPosition,
-            LocalRotation = Rotations.LookRotation(new Vector3(0f, -9f, 20f)),
-        };
-        camera.AddComponent(new Camera { FieldOfView = 60f });
-        engine.Spawn(camera);
+        // After the level flow: the squad reads the level's start member when it first runs.
+        var squad = engine.Spawn(SquadRig.Build()).GetComponent<PlayerController>()!;
+        engine.Spawn(CameraRig.Build(squad));
 
         engine.Spawn(MainCanvas.Build(resources));
     }

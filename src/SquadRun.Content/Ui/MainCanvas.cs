@@ -4,6 +4,7 @@ using SquadRun.Engine.Content;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Rendering;
 using SquadRun.Engine.Ui;
+using SquadRun.Game.Input;
 using SquadRun.Game.Ui;
 
 namespace SquadRun.Content.Ui;
@@ -41,11 +42,23 @@ public static class MainCanvas
         root.AddComponent(new RectNode());
         root.AddComponent(new Canvas());
         var ui = root.AddComponent(new UIManager());
+        // First, so that it lies under every panel: presses the panels do not catch steer the squad.
+        BuildInputSurface(root, sprites);
         ui.mainPanel = BuildMainPanel(root, sprites);
         ui.gamePanel = BuildGamePanel(root, sprites);
         ui.endPanel = BuildEndPanel(root, sprites);
         ui.tutorialPanel = BuildTutorialPanel(root, sprites);
         return root;
+    }
+
+    private static void BuildInputSurface(Node root, SpriteSet sprites)
+    {
+        var surface = UiBuild.Stretch(root, "Input surface");
+        surface.Node.AddComponent(new NonDrawingGraphic());
+        surface.Node.AddComponent(new InputManager { useCursor = true });
+        // The cursor: a soft ring under the finger while it is down, anchored at the lower left.
+        var cursor = UiBuild.Rect(surface.Node, "Cursor", Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(90, 90), Vector2.Zero);
+        UiBuild.Image(cursor, sprites[SpriteNames.Circle], new Color(1f, 1f, 1f, 0.35f));
     }
 
     private static T Panel<T>(Node root, string name, T panel) where T : Panel

@@ -71,6 +71,13 @@ public sealed class ResourceLibrary
         return built;
     }
 
+    /// <summary>
+    /// A new tree from the builder registered for <paramref name="path"/>, neither cached nor shared, for
+    /// templates made of other templates (a map holding copies of props); null when no builder is registered.
+    /// </summary>
+    public Node? BuildTemplate(string path) =>
+        IsSafePath(path) && templateBuilders.TryGetValue(path, out var builder) ? builder() : null;
+
     /// <summary>The asset of type <typeparamref name="T"/> at <paramref name="path"/>, or null.</summary>
     public T? Load<T>(string path) where T : class
     {

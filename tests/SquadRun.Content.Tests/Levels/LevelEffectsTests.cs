@@ -12,9 +12,11 @@ public sealed class LevelEffectsTests
     [InlineData(LevelEffects.Fireworks)]
     public void A_named_effect_is_a_tree_of_particle_effects_at_the_end_of_the_road(string name)
     {
-        var level = new LevelFile("pistol", [name], new LevelRoad(120));
+        var (resources, _) = LevelContent.GameRoot();
+        var level = new LevelFile("pistol", [name], new LevelRoad(120), [], [], [], [],
+            new LevelBossArea(100, [new LevelEnemy("green", 0, 110, 100)]));
 
-        var root = LevelLoader.BuildTemplate(level, "level-9");
+        var root = LevelLoader.BuildTemplate(level, "level-9", resources);
 
         var effect = root.Find(LevelLoader.EndParticlesNode + "/" + name)!;
         Assert.NotNull(effect.GetComponent<ParticleEffect>());
@@ -23,17 +25,6 @@ public sealed class LevelEffectsTests
         Assert.True(effects.Count >= 3, $"{effects.Count} effects");
         Assert.All(effects, e => Assert.False(e.PlayOnStart));
         Assert.InRange(effect.Position.Z, 120f, 140f);
-    }
-
-    [Fact]
-    public void A_level_naming_an_unknown_effect_is_a_fault_of_that_entry()
-    {
-        const string json = """{ "startPlayer": "pistol", "endParticles": ["confetti", "sparkles"], "road": { "length": 100 } }""";
-
-        var fault = Assert.Throws<LevelFileException>(() => LevelLoader.Parse(json, "level-3.json"));
-
-        Assert.Equal("endParticles[1]", fault.Field);
-        Assert.Contains("names no effect (the effects are confetti, fireworks), not \"sparkles\"", fault.Message);
     }
 
     [Fact]

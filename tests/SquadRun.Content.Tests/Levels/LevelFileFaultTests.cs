@@ -6,18 +6,18 @@ namespace SquadRun.Content.Tests.Levels;
 /// <summary>Broken level files, written to a content root of their own, and paths that try to leave it.</summary>
 public sealed class LevelFileFaultTests : IDisposable
 {
-    private const string Good = """{ "startPlayer": "pistol", "endParticles": ["confetti"], "road": { "length": 100 } }""";
+    private static readonly string Good = LevelContent.Good;
 
     private readonly string sandbox = Path.Combine(Path.GetTempPath(), "squadrun-levels-" + Guid.NewGuid().ToString("N"));
     private readonly string contentRoot;
     private readonly ResourceLibrary resources;
+    private readonly LevelCatalog catalog;
 
     public LevelFileFaultTests()
     {
         contentRoot = Path.Combine(sandbox, "content");
         Directory.CreateDirectory(Path.Combine(contentRoot, LevelLoader.Folder));
-        resources = new ResourceLibrary(contentRoot);
-        LevelLoader.Register(resources);
+        (resources, catalog) = LevelContent.SandboxRoot(contentRoot);
     }
 
     private string WriteLevel(string name, string json)
@@ -27,23 +27,17 @@ public sealed class LevelFileFaultTests : IDisposable
         return file;
     }
 
-    private static string Replace(string field, string value) => field switch
-    {
-        "startPlayer" => $$"""{ "startPlayer": {{value}}, "endParticles": ["confetti"], "road": { "length": 100 } }""",
-        "endParticles" => $$"""{ "startPlayer": "pistol", "endParticles": {{value}}, "road": { "length": 100 } }""",
-        "road" => $$"""{ "startPlayer": "pistol", "endParticles": ["confetti"], "road": {{value}} }""",
-        _ => throw new ArgumentException(field),
-    };
+    private static string Replace(string field, string value) => LevelContent.With(field, value);
 
     public static TheoryData<string, string?, string> Faults() => new()
     {
-        { """{ "endParticles": [], "road": { "length": 100 } }""", "startPlayer", "is missing" },
+        { LevelContent.With("startPlayer", null), "startPlayer", "is missing" },
         { Replace("startPlayer", "7"), "startPlayer", "must be a string, not a number" },
         { Replace("startPlayer", "\"\""), "startPlayer", "must not be empty" },
         { Replace("startPlayer", "\"../secret\""), "startPlayer", "must be a plain name" },
         { Replace("startPlayer", "\"guns/pistol\""), "startPlayer", "must be a plain name" },
         { Replace("endParticles", "\"confetti\""), "endParticles", "must be an array, not a string" },
-        { Replace("endParticles", """["confetti", "sparks", null]"""), "endParticles[2]", "must be a string, not null" },
+        { Replace("endParticles", """["confetti", null]"""), "endParticles[1]", "must be a string, not null" },
         { Replace("road", "[]"), "road", "must be an object, not an array" },
         { Replace("road", "{}"), "road.length", "is missing" },
         { Replace("road", """{ "length": "long" }"""), "road.length", "must be a number, not a string" },
@@ -53,10 +47,24 @@ public sealed class LevelFileFaultTests : IDisposable
         { Replace("road", """{ "length": 1e-50 }"""), "road.length", "must be above 0" },
         { Replace("road", """{ "length": 100, "": 1 }"""), "road[\"\"]", "is not a field here" },
         { Replace("road", """{ "length": 100, "a.b": 1 }"""), "road[\"a.b\"]", "is not a field here" },
-        { """{ "startPlayer": "pistol", "endParticles": [], "road": { "length": 100 }, "": 3 }""", "[\"\"]", "is not a field here" },
+        { Good.Replace("\"road\"", "\"\": 3, \"road\""), "[\"\"]", "is not a field here" },
         { Replace("road", """{ "length": 100, "pickup": [] }"""), "road.pickup", "is not a field here (the fields are length)" },
         { Replace("road", """{ "length": 100, "length": 90 }"""), "road.length", "is given twice" },
-        { """{ "startPlayer": "pistol", "endParticles": [], "road": { "length": 100 }, "speed": 3 }""", "speed", "is not a field here" },
+        { Good.Replace("\"road\"", "\"speed\": 3, \"road\""), "speed", "is not a field here" },
+        { Replace("startPlayer", "\"cannon\""), "startPlayer", "names no weapon" },
+        { Replace("endParticles", """["confetti", "sparks"]"""), "endParticles[1]", "names no effect (the effects are confetti, fireworks), not \"sparks\"" },
+        { LevelContent.With("pickups", null), "pickups", "is missing" },
+        { Replace("pickups", """[ { "weapon": "cannon", "x": 0, "z": 10 } ]"""), "pickups[0].weapon", "names no weapon" },
+        { Replace("pickups", """[ { "weapon": "rifle", "x": 5.5, "z": 10 } ]"""), "pickups[0].x", "must be from -5 to 5" },
+        { Replace("pickups", """[ { "weapon": "rifle", "x": 0, "z": 101 } ]"""), "pickups[0].z", "must be from 0 to 100" },
+        { Replace("pickups", """[ { "weapon": "rifle", "x": 0 } ]"""), "pickups[0].z", "is missing" },
+        { Replace("enemies", """[ { "kind": "blue", "x": 0, "z": 10, "health": 5 } ]"""), "enemies[0].kind", "names no kind (the kinds are green, red)" },
+        { Replace("enemies", """[ { "kind": "red", "x": 0, "z": 10, "health": 0 } ]"""), "enemies[0].health", "must be above 0" },
+        { Replace("obstacles", """[ { "kind": "lava", "x": 0, "z": 10 } ]"""), "obstacles[0].kind", "names no kind" },
+        { Replace("decorations", """[ { "kind": "windmill", "x": -50, "z": 10 } ]"""), "decorations[0].x", "must be from -40 to 40" },
+        { Replace("bossArea", """{ "z": 80, "bosses": [] }"""), "bossArea.bosses", "must name at least one boss" },
+        { Replace("bossArea", """{ "z": 120, "bosses": [] }"""), "bossArea.z", "must be from 0 to 100" },
+        { Replace("bossArea", """{ "z": 60, "bosses": [ { "kind": "red", "x": 0, "z": 90, "health": 10 } ] }"""), "bossArea.bosses[0].z", "must be from 64 to 83" },
         { "[1, 2]", null, "must hold an object, not an array" },
     };
 
@@ -109,7 +117,7 @@ public sealed class LevelFileFaultTests : IDisposable
     {
         var file = WriteLevel("level-2", json);
 
-        var fault = Assert.Throws<LevelFileException>(() => LevelLoader.Load(file));
+        var fault = Assert.Throws<LevelFileException>(() => LevelLoader.Load(file, catalog));
 
         Assert.Equal((file, (string?)null, (int?)line), (fault.File, fault.Field, fault.Line));
         Assert.Contains($"'{file}' at line {line} is not valid JSON", fault.Message);

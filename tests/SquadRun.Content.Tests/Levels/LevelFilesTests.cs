@@ -38,9 +38,8 @@ public sealed partial class LevelFilesTests
     [MemberData(nameof(LevelNames))]
     public void Every_level_file_loads_as_a_template_with_its_start_member_and_end_effects(string name)
     {
-        var file = LevelLoader.Load(Path.Combine(LevelsFolder, name + LevelLoader.Extension));
-        var resources = new ResourceLibrary(AppContext.BaseDirectory);
-        LevelLoader.Register(resources);
+        var (resources, catalog) = LevelContent.GameRoot();
+        var file = LevelLoader.Load(Path.Combine(LevelsFolder, name + LevelLoader.Extension), catalog);
 
         var root = resources.LoadTemplate("levels/" + name);
 
@@ -58,8 +57,7 @@ public sealed partial class LevelFilesTests
     [Fact]
     public void The_level_flow_finds_every_level_file_where_the_loader_puts_it_and_nothing_past_the_last()
     {
-        var resources = new ResourceLibrary(AppContext.BaseDirectory);
-        LevelLoader.Register(resources);
+        var (resources, _) = LevelContent.GameRoot();
         int count = LevelLoader.CountFiles(resources);
 
         for (int i = 0; i < count; i++) Assert.Equal("level-" + i, resources.LoadTemplate(LevelManager.LevelPath(i))?.Name);
@@ -70,8 +68,7 @@ public sealed partial class LevelFilesTests
     [Fact]
     public void A_copy_of_a_level_refers_to_its_own_end_effects()
     {
-        var resources = new ResourceLibrary(AppContext.BaseDirectory);
-        LevelLoader.Register(resources);
+        var (resources, _) = LevelContent.GameRoot();
         var template = resources.LoadTemplate("levels/level-0")!;
         var engine = new GameEngine(new EngineOptions { Resources = resources });
 

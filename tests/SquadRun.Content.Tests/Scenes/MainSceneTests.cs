@@ -6,6 +6,7 @@ using SquadRun.Engine.Core;
 using SquadRun.Engine.Particles;
 using SquadRun.Engine.Rendering;
 using SquadRun.Game.Services;
+using SquadRun.Game.Squad;
 using SquadRun.Game.State;
 
 namespace SquadRun.Content.Tests.Scenes;
@@ -19,14 +20,16 @@ public sealed class MainSceneTests : GameRun
 
         Assert.Equal(("Main", 0), (Engine.Scenes.Active.Name, Engine.Scenes.ActiveIndex));
         Assert.Equal(
-            ["Game state", "Sound", "Level flow", "Timers", "Particles", "Environment", "Main camera", "Canvas", "level-0"],
+            ["Game state", "Sound", "Level flow", "Timers", "Particles", "Environment", "Squad", "Main camera", "Canvas", "level-0"],
             Engine.Scenes.Active.Roots.Select(r => r.Name));
         // The saved data comes first on its node: the game state reads it at creation.
         var state = DataManager.instance!.Node;
         Assert.Same(state, GameManager.instance!.Node);
         Assert.True(IndexOf(state, DataManager.instance) < IndexOf(state, GameManager.instance));
         Assert.NotNull(TimerManager.instance);
-        Assert.NotNull(Engine.Scenes.Active.Roots.Single(r => r.Name == "Main camera").GetComponent<Camera>());
+        // The level flow first runs before the squad, which reads the level's start member.
+        Assert.NotNull(Engine.Scenes.Active.Roots.Single(r => r.Name == "Main camera").GetComponentInChildren<Camera>());
+        Assert.Equal("pistol", Engine.Scenes.Active.Roots.Single(r => r.Name == "Squad").GetComponent<PlayerController>()!.players[0]!.gun!.properties!.name);
     }
 
     [Fact]

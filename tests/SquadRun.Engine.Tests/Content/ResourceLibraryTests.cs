@@ -46,6 +46,24 @@ public class ResourceLibraryTests
     }
 
     [Fact]
+    public void A_fresh_build_is_a_new_tree_each_time_and_leaves_the_shared_template_alone()
+    {
+        var library = new ResourceLibrary(null);
+        library.AddTemplate("props/crate", () => new Node("crate"));
+        var shared = library.LoadTemplate("props/crate");
+
+        var first = library.BuildTemplate("props/crate");
+        var second = library.BuildTemplate("props/crate");
+
+        Assert.NotNull(first);
+        Assert.NotSame(first, second);
+        Assert.NotSame(shared, first);
+        Assert.Same(shared, library.LoadTemplate("props/crate"));
+        Assert.Null(library.BuildTemplate("props/barrel"));
+        Assert.Null(library.BuildTemplate("props/../crate"));
+    }
+
+    [Fact]
     public void Assets_load_by_path_and_kind()
     {
         var library = new ResourceLibrary(null);

@@ -1,0 +1,91 @@
+using System.Numerics;
+using SquadRun.Content.Effects;
+using SquadRun.Content.Models;
+using SquadRun.Content.Scenery;
+using SquadRun.Engine.Content;
+using SquadRun.Engine.Core;
+using SquadRun.Engine.Mathematics;
+using SquadRun.Engine.Physics;
+using SquadRun.Game.Common;
+using SquadRun.Game.Enemies;
+using SquadRun.Game.State;
+
+namespace SquadRun.Content.Levels;
+
+/// <summary>
+/// Builds a level's template from its file: the road's scenery, the end effects, and fresh copies of
+/// the registered models for every pickup, enemy, obstacle and decoration, with the boss area and its
+/// bosses at the end. Enemies and bosses face the squad; bosses wait on their own layer until the fight.
+/// </summary>
+internal static class LevelBuilder
+{
+    /// <summary>Depth of the boss area's trigger along the road.</summary>
+    private const float AreaDepth = 2f;
+
+    public static Node Build(LevelFile level, string name, ResourceLibrary resources)
+    {
+        var root = new Node(name);
+        float length = level.Road.Length;
+        RoadScenery.Build(length).SetParent(root, keepWorldPose: false);
+
+        var endParticles = Group(root, LevelLoader.EndParticlesNode);
+        foreach (var effect in level.EndParticles) LevelEffects.Build(effect, length).SetParent(endParticles, keepWorldPose: false);
+
+        var pickups = Group(root, "Pickups");
+        foreach (var pickup in level.Pickups)
+            Place(resources, ModelTemplates.Pickups + "/" + pickup.Name, pickups, pickup.X, pickup.Z, facingSquad: false);
+        var enemies = Group(root, "Enemies");
+        foreach (var enemy in level.Enemies) PlaceEnemy(resources, enemy, enemies, boss: false);
+        var obstacles = Group(root, "Obstacles");
+        foreach (var obstacle in level.Obstacles)
+            Place(resources, "obstacles/" + obstacle.Name, obstacles, obstacle.X, obstacle.Z, facingSquad: false);
+        var decorations = Group(root, "Decorations");
+        foreach (var decoration in level.Decorations)
+            Place(resources, "decorations/" + decoration.Name, decorations, decoration.X, decoration.Z, facingSquad: decoration.X > 0f);
+
+        BuildBossArea(resources, level.BossArea, root);
+        root.AddComponent(new LevelContainer { startPlayer = level.StartPlayer, endParticles = endParticles });
+        return root;
+    }
+
+    private static void BuildBossArea(ResourceLibrary resources, LevelBossArea area, Node root)
+    {
+        var node = new Node("Boss area") { LocalPosition = new Vector3(0f, 0f, area.Z), Layer = GameLayers.Zone };
+        node.AddComponent(new BoxCollider
+        {
+            IsTrigger = true,
+            Size = new Vector3(2f * RoadScenery.HalfWidth + 2f, 4f, AreaDepth),
+            Center = new Vector3(0f, 2f, AreaDepth / 2f),
+        });
+        node.SetParent(root, keepWorldPose: false);
+        var bossGroup = Group(root, "Bosses");
+        var bosses = new Node[area.Bosses.Count];
+        for (int i = 0; i < bosses.Length; i++) bosses[i] = PlaceEnemy(resources, area.Bosses[i], bossGroup, boss: true);
+        node.AddComponent(new BossArea { bosses = bosses });
+    }
+
+    private static Node PlaceEnemy(ResourceLibrary resources, LevelEnemy enemy, Node parent, bool boss)
+    {
+        bool green = enemy.Kind == LevelCatalog.EnemyKinds[0];
+        var path = boss ? (green ? ModelTemplates.GreenBoss : ModelTemplates.RedBoss) : (green ? ModelTemplates.GreenEnemy : ModelTemplates.RedEnemy);
+        var node = Place(resources, path, parent, enemy.X, enemy.Z, facingSquad: true);
+        node.GetComponent<Enemy>()!.maxHealth = enemy.Health;
+        return node;
+    }
+
+    private static Node Place(ResourceLibrary resources, string path, Node parent, float x, float z, bool facingSquad)
+    {
+        var node = resources.BuildTemplate(path) ?? throw new InvalidOperationException($"No model is registered at '{path}'.");
+        node.LocalPosition = new Vector3(x, node.LocalPosition.Y, z);
+        if (facingSquad) node.LocalRotation = Rotations.Yaw(180f) * node.LocalRotation;
+        node.SetParent(parent, keepWorldPose: false);
+        return node;
+    }
+
+    private static Node Group(Node root, string name)
+    {
+        var group = new Node(name);
+        group.SetParent(root, keepWorldPose: false);
+        return group;
+    }
+}
