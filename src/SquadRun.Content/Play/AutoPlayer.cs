@@ -44,8 +44,8 @@ public sealed class AutoPlayer
     /// <summary>How far ahead of the squad pickups are sought, in world units.</summary>
     public const float PickupSight = 30f;
 
-    /// <summary>How far ahead of the squad obstacles are avoided, in world units.</summary>
-    public const float ObstacleSight = 14f;
+    /// <summary>How far ahead of the squad obstacles are avoided, in world units: near enough to take a pickup just before one, far enough to get round it.</summary>
+    public const float ObstacleSight = 6f;
 
     /// <summary>How far ahead of the squad waiting enemies are avoided, in world units.</summary>
     public const float EnemySight = 16f;
@@ -53,8 +53,8 @@ public sealed class AutoPlayer
     /// <summary>Half the width, about the squad's x, in which a pickup is collected.</summary>
     public const float PickupReach = 1f;
 
-    /// <summary>Room kept between a member and the edge of an obstacle.</summary>
-    public const float ObstacleRoom = 0.6f;
+    /// <summary>Room kept between a member's middle and the edge of an obstacle: its half width and a margin.</summary>
+    public const float ObstacleRoom = 0.8f;
 
     /// <summary>Half the width, about an enemy's x, the squad keeps away from.</summary>
     public const float EnemyRoom = 1.5f;
@@ -68,6 +68,9 @@ public sealed class AutoPlayer
 
     private readonly GameEngine engine;
     private readonly SceneSurvey survey = new();
+    // The members' x offsets from the squad node, for the lane being weighed.
+    private readonly float[] memberOffsets = new float[PlayerController.PLAYER_LENGTH];
+    private int memberCount;
     private LevelManager? level;
     private bool onEndPanel;
     private double nextButtonPress;
@@ -91,16 +94,16 @@ public sealed class AutoPlayer
     {
         double now = engine.Clock.Time;
         if (LevelManager.instance != level) NewScene(now);
-        var ui = UIManager.instance;
-        if (ui.IsEmpty()) return;
-
-        bool ending = Shows(ui!.endPanel);
+        survey.Take(engine);
+        var panel = survey.Panel;
+        bool ending = panel == TraceRecord.EndPanel;
         if (ending != onEndPanel)
         {
             // A screen's button is pressed once the screen has been looked at a while.
             onEndPanel = ending;
             nextButtonPress = now + (ending ? EndDelay : StartDelay);
         }
+        var ui = UIManager.instance!;
         if (ending)
         {
             Release();
@@ -108,7 +111,6 @@ public sealed class AutoPlayer
             return;
         }
 
-        survey.Take(engine);
         var squad = survey.Squad;
         if (squad is not null && squad.gameStarted)
         {
@@ -119,7 +121,7 @@ public sealed class AutoPlayer
         }
 
         Release();
-        if (Shows(ui.mainPanel) && !ui.gamePanel!.Node.ActiveSelf) PressStart(ui.mainPanel!, now);
+        if (panel == TraceRecord.MainPanel) PressStart(ui.mainPanel!, now);
     }
 
     private void NewScene(double now)
@@ -133,8 +135,6 @@ public sealed class AutoPlayer
         lastDragStep = -1;
         SteerTarget = float.NaN;
     }
-
-    private static bool Shows(Panel? panel) => panel.IsLive() && panel!.Node.ActiveSelf;
 
     private void PressStart(MainPanel panel, double now)
     {
@@ -197,8 +197,8 @@ public sealed class AutoPlayer
 
     /// <summary>
     /// The lane the squad node should run in: the one that takes the most pickups ahead (nearer ones
-    /// count more), keeps every member clear of the obstacles ahead and keeps away from waiting
-    /// enemies, preferring the lane nearest the squad among equals.
+    /// count more), brings the fewest members against the obstacles just ahead and keeps away from
+    /// waiting enemies, preferring the lane nearest the squad among equals.
     /// </summary>
     private float ChooseLane(PlayerController squad)
     {
@@ -206,14 +206,17 @@ public sealed class AutoPlayer
         float lower = squad.marginX.X - squad.roadClamp;
         float upper = squad.roadClamp - squad.marginX.Y;
         if (upper <= lower) return (lower + upper) / 2f;
-        bool hasRoom = HasEmptySlot(squad);
+        memberCount = 0;
+        foreach (var member in squad.players)
+            if (member.IsLive()) memberOffsets[memberCount++] = member!.Node.Position.X - position.X;
+        bool hasRoom = memberCount < PlayerController.PLAYER_LENGTH;
 
         float best = position.X, bestScore = float.NegativeInfinity;
         int lanes = (int)MathF.Floor((upper - lower) / LaneStep);
         for (int i = 0; i <= lanes + 1; i++)
         {
             float lane = i > lanes ? upper : lower + i * LaneStep;
-            float score = Score(lane, position, squad.marginX, hasRoom) - 0.05f * MathF.Abs(lane - position.X);
+            float score = Score(lane, position, hasRoom) - 0.05f * MathF.Abs(lane - position.X);
             if (score > bestScore)
             {
                 bestScore = score;
@@ -223,7 +226,7 @@ public sealed class AutoPlayer
         return best;
     }
 
-    private float Score(float lane, Vector3 squad, Vector2 margin, bool hasRoom)
+    private float Score(float lane, Vector3 squad, bool hasRoom)
     {
         float score = 0f;
         if (hasRoom)
@@ -238,16 +241,20 @@ public sealed class AutoPlayer
             }
         }
 
-        float left = lane - margin.X - ObstacleRoom, right = lane + margin.Y + ObstacleRoom;
         var obstacles = survey.Obstacles;
         for (int i = 0; i < obstacles.Count; i++)
         {
             var node = obstacles[i].Node;
-            var (centre, half) = ExtentAlongX(node);
             float ahead = node.Position.Z - squad.Z;
             if (ahead < -1.5f || ahead > ObstacleSight) continue;
-            float overlap = MathF.Min(right, centre + half) - MathF.Max(left, centre - half);
-            if (overlap > 0f) score -= 40f * (1f + overlap) / (1f + 0.1f * MathF.Max(ahead, 0f));
+            var (centre, half) = ExtentAlongX(node);
+            // Every member that would touch the obstacle is a member lost.
+            float reach = half + ObstacleRoom, near = 1f / (1f + 0.1f * MathF.Max(ahead, 0f));
+            for (int m = 0; m < memberCount; m++)
+            {
+                float overlap = reach - MathF.Abs(lane + memberOffsets[m] - centre);
+                if (overlap > 0f) score -= 20f * (1f + overlap) * near;
+            }
         }
 
         var enemies = survey.Enemies;
@@ -261,14 +268,6 @@ public sealed class AutoPlayer
             if (MathF.Abs(at.X - lane) < EnemyRoom) score -= 2f / (1f + 0.1f * ahead);
         }
         return score;
-    }
-
-    private static bool HasEmptySlot(PlayerController squad)
-    {
-        var players = squad.players;
-        for (int i = 0; i < players.Length; i++)
-            if (players[i].IsEmpty()) return true;
-        return false;
     }
 
     /// <summary>The world x of the centre of the node's collider and its half extent along x (a node without one counts as 1 wide).</summary>

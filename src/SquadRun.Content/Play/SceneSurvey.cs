@@ -1,13 +1,15 @@
+using System.Numerics;
 using SquadRun.Engine.Core;
 using SquadRun.Game.Enemies;
 using SquadRun.Game.Squad;
+using SquadRun.Game.Ui;
 using SquadRun.Game.Weapons;
 
 namespace SquadRun.Content.Play;
 
 /// <summary>
-/// What a running scene holds for a watcher of the game: the squad, the live enemies, the gun pickups
-/// that can still be taken, the obstacles and the number of live projectiles. <see cref="Take"/> walks
+/// What a running scene holds for a watcher of the game: the screen shown, the squad, the live enemies,
+/// the gun pickups that can still be taken, the obstacles and the number of live projectiles. <see cref="Take"/> walks
 /// the active nodes of the active scene into lists kept from one call to the next, so a survey of a
 /// steady scene allocates nothing.
 /// </summary>
@@ -16,6 +18,9 @@ public sealed class SceneSurvey
     private readonly List<Enemy> enemies = [];
     private readonly List<GunCollectable> pickups = [];
     private readonly List<ObstacleBase> obstacles = [];
+
+    /// <summary>The screen shown: <see cref="TraceRecord.MainPanel"/>, <see cref="TraceRecord.GamePanel"/>, <see cref="TraceRecord.EndPanel"/> or <see cref="TraceRecord.NoPanel"/>.</summary>
+    public string Panel { get; private set; } = TraceRecord.NoPanel;
 
     /// <summary>The squad, or none when the scene has none.</summary>
     public PlayerController? Squad { get; private set; }
@@ -41,9 +46,24 @@ public sealed class SceneSurvey
         pickups.Clear();
         obstacles.Clear();
         Projectiles = 0;
+        Panel = ShownPanel();
         var roots = engine.Scenes.Active.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
     }
+
+    // The last screen switched to is the one shown: the end panel over the in-game panel over the main
+    // panel. Until the UI manager has first run (the frame a scene loads) no screen is set up.
+    private static string ShownPanel()
+    {
+        var ui = UIManager.instance;
+        if (ui.IsEmpty() || ui!.canvasSize == Vector2.Zero) return TraceRecord.NoPanel;
+        if (Shows(ui.endPanel)) return TraceRecord.EndPanel;
+        if (Shows(ui.gamePanel)) return TraceRecord.GamePanel;
+        if (Shows(ui.mainPanel)) return TraceRecord.MainPanel;
+        return TraceRecord.NoPanel;
+    }
+
+    private static bool Shows(Panel? panel) => panel.IsLive() && panel!.Node.ActiveSelf;
 
     private void Visit(Node node)
     {

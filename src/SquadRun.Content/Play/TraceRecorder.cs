@@ -4,7 +4,6 @@ using System.Text.Json;
 using SquadRun.Engine.Core;
 using SquadRun.Game.Enemies;
 using SquadRun.Game.State;
-using SquadRun.Game.Ui;
 
 namespace SquadRun.Content.Play;
 
@@ -129,9 +128,8 @@ public sealed class TraceRecorder : IDisposable
         var game = GameManager.instance;
         record.Level = game.IsLive() ? game!.level : null;
         record.Money = game.IsLive() ? game!.money : null;
-        record.Panel = ShownPanel();
-
         survey.Take(engine);
+        record.Panel = survey.Panel;
         record.members.Clear();
         var squad = survey.Squad;
         if (squad is null)
@@ -177,19 +175,6 @@ public sealed class TraceRecorder : IDisposable
         record.log.AddRange(pendingLog);
         pendingLog.Clear();
     }
-
-    // The last screen switched to is the one shown: the end panel over the in-game panel over the main panel.
-    private static string ShownPanel()
-    {
-        var ui = UIManager.instance;
-        if (ui.IsEmpty()) return TraceRecord.NoPanel;
-        if (Shows(ui!.endPanel)) return TraceRecord.EndPanel;
-        if (Shows(ui.gamePanel)) return TraceRecord.GamePanel;
-        if (Shows(ui.mainPanel)) return TraceRecord.MainPanel;
-        return TraceRecord.NoPanel;
-    }
-
-    private static bool Shows(Panel? panel) => panel.IsLive() && panel!.Node.ActiveSelf;
 
     private void Write()
     {

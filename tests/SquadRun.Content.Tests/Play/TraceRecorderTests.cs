@@ -42,6 +42,28 @@ public sealed class TraceRecorderTests : GameRun
     }
 
     [Fact]
+    public void The_squad_and_every_enemy_and_boss_of_the_level_are_traced_where_they_stand()
+    {
+        Begin();
+        Step().Dispose(); // the first runs place the start member and fill the health
+
+        using var line = Step();
+        var squad = line.RootElement.GetProperty("squad");
+        Assert.False(squad.GetProperty("gameStarted").GetBoolean());
+        var member = Assert.Single(squad.GetProperty("members").EnumerateArray().ToArray());
+        Assert.Equal(0, member.GetProperty("slot").GetInt32());
+        Assert.Equal(LevelManager.instance!.level!.startPlayer, member.GetProperty("weapon").GetString());
+
+        using var file = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "levels", "level-0.json")));
+        var placed = file.RootElement.GetProperty("enemies").EnumerateArray().Select(e => Placed(e, boss: false))
+            .Concat(file.RootElement.GetProperty("bossArea").GetProperty("bosses").EnumerateArray().Select(e => Placed(e, boss: true)));
+        var traced = line.RootElement.GetProperty("enemies").EnumerateArray().Select(e =>
+            (e.GetProperty("kind").GetString(), e.GetProperty("boss").GetBoolean(), e.GetProperty("health").GetSingle(), e.GetProperty("x").GetSingle(), e.GetProperty("z").GetSingle()));
+        Assert.Equal(placed.Order(), traced.Order());
+        Assert.All(line.RootElement.GetProperty("enemies").EnumerateArray(), e => Assert.False(e.GetProperty("died").GetBoolean()));
+    }
+
+    [Fact]
     public void After_a_restart_the_events_of_the_new_scene_are_recorded()
     {
         Begin();
@@ -113,6 +135,9 @@ public sealed class TraceRecorderTests : GameRun
         Engine.Pointer.QueuePress(0, at);
         Engine.Pointer.QueueRelease(0, at);
     }
+
+    private static (string?, bool, float, float, float) Placed(JsonElement enemy, bool boss) =>
+        (enemy.GetProperty("kind").GetString(), boss, enemy.GetProperty("health").GetSingle(), enemy.GetProperty("x").GetSingle(), enemy.GetProperty("z").GetSingle());
 
     private static string[] Events(JsonDocument line) =>
         [.. line.RootElement.GetProperty("events").EnumerateArray().Select(e =>
