@@ -6,11 +6,16 @@ namespace SquadRun.Content.Data;
 /// <summary>
 /// Reads the values of one strict JSON data file, checking each against what it must be, and reports
 /// a fault through the file kind's own exception, naming the field's path ("spread.count", "list[1]";
-/// an empty path for the file as a whole).
+/// an empty path for the file as a whole; a field whose name is empty or not a plain word is written
+/// in brackets, as spread["a.b"]). Values and names quoted in a fault are cut to
+/// <see cref="MaxShownLength"/> characters.
 /// </summary>
 /// <param name="fault">Makes the exception for a fault of a field path (null for the whole file), a problem, and the line of malformed JSON.</param>
 internal sealed class JsonFieldReader(Func<string?, string, int?, Exception?, Exception> fault)
 {
+    /// <summary>The most characters of a value or name that a fault quotes.</summary>
+    public const int MaxShownLength = 40;
+
     private static readonly JsonDocumentOptions strict = new()
     {
         AllowTrailingCommas = false,
@@ -61,7 +66,7 @@ internal sealed class JsonFieldReader(Func<string?, string, int?, Exception?, Ex
         var name = element.GetString()!;
         if (name.Length == 0) throw Fault(path, "must not be empty");
         if (name.Contains('/') || !ResourceLibrary.IsSafePath(name))
-            throw Fault(path, $"must be a plain name without '/', '\\', ':' or \"..\", not \"{name}\"");
+            throw Fault(path, $"must be a plain name without '/', '\\', ':' or \"..\", not \"{Shown(name)}\"");
         return name;
     }
 
@@ -76,16 +81,21 @@ internal sealed class JsonFieldReader(Func<string?, string, int?, Exception?, Ex
         var value = element.GetString()!;
         foreach (var choice in choices)
             if (choice == value) return value;
-        throw Fault(path, $"must be one of {string.Join(", ", choices)}, not \"{value}\"");
+        throw Fault(path, $"must be one of {string.Join(", ", choices)}, not \"{Shown(value)}\"");
     }
 
-    /// <summary>A number above <paramref name="above"/> and at most <paramref name="atMost"/>.</summary>
+    /// <summary>
+    /// A number above <paramref name="above"/> and at most <paramref name="atMost"/>, checked as the
+    /// float the game keeps, so that a value too small or too large for one is refused rather than
+    /// turned into 0 or infinity.
+    /// </summary>
     public float Number(JsonElement element, string path, float above, float atMost)
     {
         RequireKind(element, path, JsonValueKind.Number);
-        if (!element.TryGetDouble(out var value) || !double.IsFinite(value) || value <= above || value > atMost)
-            throw Fault(path, $"must be above {above} and at most {atMost}, not {element.GetRawText()}");
-        return (float)value;
+        float value = element.TryGetDouble(out var read) ? (float)read : float.NaN;
+        if (!float.IsFinite(value) || value <= above || value > atMost)
+            throw Fault(path, $"must be above {above} and at most {atMost}, not {Shown(element.GetRawText())}");
+        return value;
     }
 
     /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>.</summary>
@@ -93,8 +103,19 @@ internal sealed class JsonFieldReader(Func<string?, string, int?, Exception?, Ex
     {
         RequireKind(element, path, JsonValueKind.Number);
         if (!element.TryGetInt32(out var value) || value < min || value > max)
-            throw Fault(path, $"must be a whole number from {min} to {max}, not {element.GetRawText()}");
+            throw Fault(path, $"must be a whole number from {min} to {max}, not {Shown(element.GetRawText())}");
         return value;
+    }
+
+    /// <summary>
+    /// <paramref name="text"/> as a fault quotes it: whole up to <see cref="MaxShownLength"/>
+    /// characters, else its start and its length.
+    /// </summary>
+    public static string Shown(string text)
+    {
+        if (text.Length <= MaxShownLength) return text;
+        int cut = char.IsHighSurrogate(text[MaxShownLength - 1]) ? MaxShownLength - 1 : MaxShownLength;
+        return $"{text[..cut]}… ({text.Length} characters)";
     }
 
     /// <summary>A fault of the field at <paramref name="path"/> (the whole file for an empty path).</summary>
@@ -107,7 +128,20 @@ internal sealed class JsonFieldReader(Func<string?, string, int?, Exception?, Ex
         throw Fault(path, $"{what} {Describe(kind)}, not {Describe(element.ValueKind)}");
     }
 
-    private static string Join(string path, string name) => path.Length == 0 ? name : path + "." + name;
+    private static string Join(string path, string name)
+    {
+        if (!IsPlainWord(name)) return $"{path}[\"{Shown(name)}\"]";
+        return path.Length == 0 ? name : path + "." + name;
+    }
+
+    // Names the path can show after a dot without being mistaken for more of the path.
+    private static bool IsPlainWord(string name)
+    {
+        if (name.Length == 0 || name.Length > MaxShownLength) return false;
+        foreach (char c in name)
+            if (!char.IsAsciiLetterOrDigit(c) && c != '_') return false;
+        return true;
+    }
 
     private static string Describe(JsonValueKind kind) => kind switch
     {

@@ -22,11 +22,9 @@ public static class EnemyModels
     /// <summary>How many times bigger a boss is than its kind.</summary>
     public const float BossSize = 3f;
 
-    /// <summary>The green enemy's height without its crest.</summary>
-    public const float GreenHeight = 0.9f;
-
-    /// <summary>The red enemy's height to the tips of its horns.</summary>
-    public const float RedHeight = 2.05f;
+    // The green enemy's height without its crest, and the red one's to the tips of its horns.
+    private const float GreenHeight = 0.9f;
+    private const float RedHeight = 2.05f;
 
     private static readonly Vector2 BarSize = new(1f, 0.14f);
     private static readonly Vector2 BossBarSize = new(3.6f, 0.4f);

@@ -14,8 +14,8 @@ namespace SquadRun.Content.Models;
 /// </summary>
 public static class GunModels
 {
-    /// <summary>How far ahead of the gun its member looks.</summary>
-    public const float LookDistance = 4f;
+    // How far ahead of the gun its member looks.
+    private const float LookDistance = 4f;
 
     private static readonly Vector3 Along = new(90f, 0f, 0f);
 
@@ -40,17 +40,13 @@ public static class GunModels
             new Vector3(-1f, 0f, 0f), 2f, 0.2f, Accent("Laser accent", 70, 230, 255), Laser, null),
     ];
 
-    /// <summary>The look named <paramref name="name"/>, or null.</summary>
-    public static GunLook? Find(string name)
+    /// <summary>The look named <paramref name="name"/>; an unknown name is an error.</summary>
+    public static GunLook Get(string name)
     {
         foreach (var look in Looks)
             if (look.Name == name) return look;
-        return null;
+        throw new ArgumentException($"No gun look is named '{name}'.", nameof(name));
     }
-
-    /// <summary>The look named <paramref name="name"/>; an unknown name is an error.</summary>
-    public static GunLook Get(string name) =>
-        Find(name) ?? throw new ArgumentException($"No gun look is named '{name}'.", nameof(name));
 
     /// <summary>
     /// A gun of <paramref name="look"/> as a detached tree: the root with the look-at point, the visual

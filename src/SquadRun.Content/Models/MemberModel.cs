@@ -20,12 +20,8 @@ public static class MemberModel
     /// <summary>The root's name.</summary>
     public const string NodeName = "member";
 
-    /// <summary>Length of each arm bone, shoulder to elbow and elbow to hand.</summary>
-    public const float ArmBone = 0.3f;
-
-    /// <summary>Where the chest joint sits in the member's frame.</summary>
-    public static readonly Vector3 ChestPosition = new(0f, 0.8f, 0f);
-
+    // Each arm bone, shoulder to elbow and elbow to hand, reaches the grips of every look wherever it aims.
+    private const float ArmBone = 0.3f;
     private const float ThighBone = 0.33f;
     private const float ShinBone = 0.31f;
 
@@ -51,7 +47,7 @@ public static class MemberModel
         var pelvis = Joint(root, ModelNodes.Pelvis, new Vector3(0f, 0.72f, 0f));
         Shape(pelvis, "Hips", MeshShape.Box, new Vector3(0.42f, 0.22f, 0.26f), Vector3.Zero, Palette.Trousers);
 
-        var chest = Joint(pelvis, ModelNodes.Chest, ChestPosition - pelvis.LocalPosition);
+        var chest = Joint(pelvis, ModelNodes.Chest, new Vector3(0f, 0.08f, 0f));
         Shape(chest, "Torso", MeshShape.Box, new Vector3(0.46f, 0.56f, 0.28f), new Vector3(0f, 0.21f, 0f), Palette.Shirt);
         Shape(chest, "Belt", MeshShape.Box, new Vector3(0.47f, 0.07f, 0.29f), new Vector3(0f, -0.02f, 0f), Palette.Dark);
         Shape(chest, "Backpack", MeshShape.Box, new Vector3(0.34f, 0.36f, 0.16f), new Vector3(0f, 0.26f, -0.2f), Palette.Backpack);

@@ -109,7 +109,7 @@ public static class ModelTemplates
         Gun gun = file.Gun switch
         {
             GunClass.Rocket => new GunRocket { ammoVisual = ModelNodes.Find(node, ModelNodes.LoadedRocket) },
-            GunClass.Beam => new GunParticle { particle = Primitives.Joint(muzzle, ModelNodes.Beam, Vector3.Zero).AddComponent(MuzzleEffects.Beam()) },
+            GunClass.Beam => new GunParticle { particle = MuzzleEffects.AddBeam(muzzle) },
             _ => new Gun(),
         };
         gun.properties = definition;

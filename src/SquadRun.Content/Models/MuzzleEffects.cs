@@ -1,3 +1,5 @@
+using System.Numerics;
+using SquadRun.Engine.Core;
 using SquadRun.Engine.Particles;
 using SquadRun.Engine.Rendering;
 
@@ -60,25 +62,27 @@ public static class MuzzleEffects
     };
 
     /// <summary>
-    /// The beam: a looping stream of glowing particles that runs straight along the muzzle and turns
-    /// with it (simulated in the muzzle's frame), as long as the ray.
+    /// Adds the beam, named <see cref="ModelNodes.Beam"/>, in front of <paramref name="muzzle"/>: a looping
+    /// shimmer of glowing sparks along the whole ray at once, simulated in the muzzle's frame so that it
+    /// turns with the gun. Returns the effect, not playing.
     /// </summary>
-    public static ParticleEffect Beam()
+    public static ParticleEffect AddBeam(Node muzzle)
     {
-        const float speed = 40f;
-        return new ParticleEffect
+        var beam = Primitives.Joint(muzzle, ModelNodes.Beam, new Vector3(0f, 0f, BeamLength / 2f));
+        return beam.AddComponent(new ParticleEffect
         {
             Looping = true,
             Duration = 1f,
-            MaxParticles = 120,
-            RateOverTime = 200f,
-            Shape = EmissionShape.Cone(0.5f, 0.03f),
-            Lifetime = ParticleRange.Constant(BeamLength / speed),
-            StartSpeed = ParticleRange.Constant(speed),
-            StartSize = new ParticleRange(0.14f, 0.22f),
-            SizeOverLifetime = new ParticleCurve(1f, 0.6f),
-            ColorOverLifetime = new ParticleGradient(Color.White, new Color(0.4f, 0.95f, 1f), 0.15f, new Color(0.2f, 0.7f, 1f, 0.6f)),
+            MaxParticles = 300,
+            // Some two hundred sparks alive along the ray, each lasting a few frames.
+            RateOverTime = 1300f,
+            Shape = EmissionShape.MeshSurface(EmissionMesh.Box, new Vector3(0.06f, 0.06f, BeamLength)),
+            Lifetime = new ParticleRange(0.12f, 0.2f),
+            StartSpeed = new ParticleRange(0.1f, 0.5f),
+            StartSize = new ParticleRange(0.2f, 0.32f),
+            SizeOverLifetime = new ParticleCurve(1f, 0.4f),
+            ColorOverLifetime = new ParticleGradient(Color.White, new Color(0.45f, 0.95f, 1f), 0.3f, new Color(0.2f, 0.7f, 1f, 0.3f)),
             SimulationSpace = ParticleSpace.Local,
-        };
+        });
     }
 }

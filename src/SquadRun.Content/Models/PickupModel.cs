@@ -16,8 +16,8 @@ namespace SquadRun.Content.Models;
 /// </summary>
 public static class PickupModel
 {
-    /// <summary>How much bigger the gun is than in a member's hands.</summary>
-    public const float GunScale = 2f;
+    // How much bigger the gun is than in a member's hands.
+    private const float GunScale = 2f;
 
     /// <summary>The pickup of <paramref name="look"/>, its root named "pickup-" + <paramref name="name"/>, as a detached tree.</summary>
     public static Node Build(string name, GunLook look)

@@ -80,7 +80,7 @@ public static class WeaponLoader
     {
         reader.RequireObject(root, "", Fields);
         var name = reader.Name(reader.Field(root, "", "name"), "name");
-        if (name != fileName) throw reader.Fault("name", $"must be the file's own name \"{fileName}\", not \"{name}\"");
+        if (name != fileName) throw reader.Fault("name", $"must be the file's own name \"{JsonFieldReader.Shown(fileName)}\", not \"{JsonFieldReader.Shown(name)}\"");
         var previous = reader.NameOrNull(reader.Field(root, "", "previousGun"), "previousGun");
         if (previous == name) throw reader.Fault("previousGun", "must not name the weapon itself");
 
@@ -127,7 +127,7 @@ public static class WeaponLoader
         foreach (var (file, weapon) in weapons)
         {
             if (weapon.PreviousGun is { } previous && !byName.ContainsKey(previous))
-                throw new WeaponFileException(file, "previousGun", $"names no weapon file (the weapons are {string.Join(", ", byName.Keys)}), not \"{previous}\"");
+                throw new WeaponFileException(file, "previousGun", $"names no weapon file (the weapons are {string.Join(", ", byName.Keys)}), not \"{JsonFieldReader.Shown(previous)}\"");
         }
         foreach (var (file, weapon) in weapons)
         {
