@@ -55,4 +55,38 @@ public sealed class AutoPlayTests : GameRun
         Assert.True(mostMembers > 1, $"at most {mostMembers} members");
         Assert.True(mostProjectiles > 0);
     }
+
+    [Fact]
+    public void A_run_with_the_same_seed_plays_the_same_and_the_bot_allocates_nothing_while_it_steers()
+    {
+        var (first, _) = Play(frames: 900);
+        var (again, botBytes) = Play(frames: 900);
+
+        Assert.Equal(first, again);
+        Assert.Equal(0, botBytes);
+    }
+
+    /// <summary>
+    /// The trace of the bot playing level 1 for <paramref name="frames"/> frames from a fresh start, and
+    /// the bytes the bot allocated in frames 300 to 600, while the squad runs and it steers.
+    /// </summary>
+    private (List<string> Lines, long BotBytes) Play(int frames)
+    {
+        GameInstances.Forget();
+        Launch(1);
+        var bot = new AutoPlayer(Engine);
+        using var recorder = new TraceRecorder(Engine);
+        var lines = new List<string>();
+        long botBytes = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            bot.Frame();
+            if (i is >= 300 and < 600) botBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            Engine.Step(1f / 60f);
+            lines.Add(System.Text.Encoding.UTF8.GetString(recorder.Capture()));
+        }
+        Assert.Contains("\"gameStarted\":true", lines[450], StringComparison.Ordinal);
+        return (lines, botBytes);
+    }
 }
