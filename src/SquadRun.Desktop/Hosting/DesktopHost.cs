@@ -23,9 +23,17 @@ internal static class DesktopHost
     /// <summary>raylib's own messages shown on the console: warnings and errors, not its start-up chatter.</summary>
     public const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
 
-    /// <summary>Opens the window, plays until it closes (or the frames run out) and returns the exit code.</summary>
+    /// <summary>
+    /// Opens the window, plays until it closes (or the frames run out) and returns the exit code; without
+    /// a display it says so in one line and returns 1 before raylib is touched.
+    /// </summary>
     public static int Run(HostOptions options, DebugLog log)
     {
+        if (!Display.Available)
+        {
+            Console.Error.WriteLine(Display.MissingMessage);
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLevel);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Multisampling) flags |= ConfigFlags.Msaa4xHint;
