@@ -30,13 +30,7 @@ public sealed class RenderBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "SquadRun render benchmark");
-        if (!Raylib.IsWindowReady())
-        {
-            report.Note("no window could be opened: run under a display (xvfb-run -a)");
-            return;
-        }
+        if (!BenchWindow.Open(report, Width, Height, "SquadRun render benchmark")) return;
         try
         {
             Measure(report);

@@ -3,8 +3,6 @@ using Raylib_cs;
 using SquadRun.Desktop.Audio;
 using SquadRun.Desktop.Input;
 using SquadRun.Desktop.Rendering;
-using SquadRun.Desktop.Text;
-using SquadRun.Desktop.Ui;
 using SquadRun.Engine.Platform;
 
 namespace SquadRun.Desktop.Hosting;
@@ -63,10 +61,7 @@ internal static class DesktopHost
         var engine = GameSetup.Start(options, log);
         using var sound = audio.IsReady ? new RaylibAudioBackend() : null;
         if (sound is not null) engine.Audio.AttachBackend(sound);
-        using var renderer = new SceneRenderer(log);
-        using var font = GameFont.Load(AppContext.BaseDirectory, log);
-        using var canvases = new CanvasDrawer(font);
-        var drawLists = new DrawListBuilder();
+        using var view = new GameView(log);
         var pointer = new RaylibPointerInput();
         var pointerSink = new EnginePointerSink(engine.Pointer);
         var timer = new FrameTimer();
@@ -84,9 +79,7 @@ internal static class DesktopHost
             sound?.Update();
 
             Raylib.BeginDrawing();
-            var list = drawLists.Build(engine.Scenes.Active);
-            renderer.Draw(list, width, height);
-            canvases.Draw(engine.Pointer.Canvases, list.Camera, height);
+            view.Draw(engine, width, height);
             frame++;
             bool last = options.Frames is int frames && frame >= frames;
             if (last && options.ScreenshotPath is not null && !SaveScreenshot(options.ScreenshotPath))

@@ -27,6 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Texture2D shadowTexture;
     private readonly Texture2D vignetteTexture;
     private Matrix4x4[] instances = new Matrix4x4[1024];
+    private DrawCounts counts;
 
     /// <summary>Loads the meshes, shaders and textures; needs the window's graphics context.</summary>
     public SceneRenderer(DebugLog log)
@@ -48,10 +49,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>True when particles are drawn with one instanced call; false falls back to batched cubes.</summary>
     public bool InstancedParticles => particleShader.Compiled;
 
+    /// <summary>What the last <see cref="Draw"/> drew.</summary>
+    public DrawCounts Counts => counts;
+
     /// <summary>Draws the frame into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(DrawList list, int width, int height)
     {
         ref readonly var lighting = ref list.Lighting;
+        counts = default;
         DrawSky(list, width, height);
         if (!list.HasCamera) return;
 
@@ -78,10 +83,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var tint = new RaylibColor((byte)255, (byte)255, (byte)255, (byte)(lighting.VignetteIntensity * 255f));
             Raylib.DrawTexturePro(vignetteTexture, new Rectangle(0, 0, vignetteTexture.Width, vignetteTexture.Height),
                 new Rectangle(0, 0, width, height), Vector2.Zero, 0f, tint);
+            counts.DrawCalls++;
         }
     }
 
-    private static void DrawSky(DrawList list, int width, int height)
+    private void DrawSky(DrawList list, int width, int height)
     {
         var lighting = list.Lighting;
         Raylib.ClearBackground(lighting.HorizonColor.ToRaylib());
@@ -98,6 +104,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int horizonFromTop = (int)(height - horizon.Y);
         if (horizonFromTop <= 0) return;
         Raylib.DrawRectangleGradientV(0, 0, width, Math.Min(horizonFromTop, height), lighting.ZenithColor.ToRaylib(), lighting.HorizonColor.ToRaylib());
+        counts.DrawCalls++;
     }
 
     private static void Begin3D(DrawList list)
@@ -127,6 +134,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         else color = FlatShade(color, draw.Emission, lighting);
         meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
         Raylib.DrawMesh(meshes[draw.Shape], meshMaterial, meshes.Transform(draw.Shape, draw.ShapeToWorld));
+        counts.Meshes++;
+        counts.DrawCalls++;
     }
 
     // Without the lit shader, a fixed share of the light keeps colours about as bright as when lit.
@@ -159,6 +168,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        counts.DrawCalls++;
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
@@ -176,6 +186,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Raylib.DrawCube(p.Position, p.Size, p.Size, p.Size, FlatShade(p.Color, Color.Black, lighting).ToRaylib());
             }
             Rlgl.DrawRenderBatchActive();
+            counts.DrawCalls++;
             return;
         }
         if (instances.Length < count) instances = new Matrix4x4[Math.Max(count, instances.Length * 2)];
@@ -193,6 +204,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         particleMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColor.White;
         fixed (Matrix4x4* transforms = instances)
             Raylib.DrawMeshInstanced(meshes[MeshShape.Box], particleMaterial, transforms, count);
+        counts.DrawCalls++;
     }
 
     /// <inheritdoc />

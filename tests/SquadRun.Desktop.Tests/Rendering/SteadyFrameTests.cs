@@ -2,8 +2,6 @@ using SquadRun.Content;
 using SquadRun.Engine.Content;
 using SquadRun.Desktop.Rendering;
 using SquadRun.Desktop.Tests.Support;
-using SquadRun.Desktop.Text;
-using SquadRun.Desktop.Ui;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Platform;
 
@@ -23,17 +21,12 @@ public sealed class SteadyFrameTests
         GameContent.Start(engine);
         using var window = TestWindow.Open(Width, Height);
         var log = new DebugLog();
-        using var renderer = new SceneRenderer(log);
-        using var font = GameFont.Load(AppContext.BaseDirectory, log);
-        using var canvases = new CanvasDrawer(font);
-        var builder = new DrawListBuilder();
+        using var view = new GameView(log);
         void Frame()
         {
             engine.Step(1f / 60f);
             Raylib_cs.Raylib.BeginDrawing();
-            var list = builder.Build(engine.Scenes.Active);
-            renderer.Draw(list, Width, Height);
-            canvases.Draw(engine.Pointer.Canvases, list.Camera, Height);
+            view.Draw(engine, Width, Height);
             Raylib_cs.Raylib.EndDrawing();
         }
         for (int i = 0; i < 90; i++) Frame();
