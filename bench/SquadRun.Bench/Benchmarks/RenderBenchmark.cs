@@ -50,7 +50,7 @@ public sealed class RenderBenchmark : IBenchmark
         var builder = new DrawListBuilder();
         using var renderer = new SceneRenderer(log);
         using var plain = new PlainRaylibFrame(builder.Build(engine.Scenes.Active), log);
-        report.Note($"instanced particles: {renderer.InstancedParticles}; draws per frame: {plain.MeshCount} meshes + {ParticleCount} particles");
+        report.Note($"instanced drawing: {renderer.Instancing}; draws per frame: {plain.MeshCount} meshes + {ParticleCount} particles");
 
         var scene = engine.Scenes.Active;
         var engineFrame = SquadRun.Bench.Measure.Frames(Frames, _ =>
@@ -147,7 +147,7 @@ public sealed class RenderBenchmark : IBenchmark
             {
                 var d = list.Opaque[i];
                 drawMeshes[i] = meshes[d.Shape];
-                drawTransforms[i] = meshes.Transform(d.Shape, d.ShapeToWorld);
+                drawTransforms[i] = PrimitiveMeshes.Transform(d.ShapeToWorld);
                 drawColors[i] = d.Color.ToRaylib();
             }
             particleTransforms = new Matrix4x4[list.Particles.Count];

@@ -13,8 +13,11 @@ namespace SquadRun.Bench.Benchmarks;
 /// <summary>
 /// The game itself in a 540 × 960 window: the main scene as the host starts it, the start button
 /// pressed where a player would press it, and then frames stepped and drawn as the host does (the
-/// scene through the <see cref="SceneRenderer"/>, the canvases over it) while the level runs. Reports
-/// the frame time and what a frame draws. Needs a display (xvfb-run under Linux).
+/// scene through the <see cref="SceneRenderer"/>, the canvases over it) while the level runs; then the
+/// same with a full level's crowd added (<see cref="StressCrowd"/>). Each is measured with the
+/// renderer's batching (instanced primitives, merged static scenery) and with every primitive drawn
+/// alone, in the same run. Reports the frame times and what a frame draws. Needs a display
+/// (xvfb-run under Linux).
 /// </summary>
 public sealed class RenderGameBenchmark : IBenchmark
 {
@@ -55,11 +58,25 @@ public sealed class RenderGameBenchmark : IBenchmark
         for (int i = 0; i < 60; i++) frame(i);
         if (!UIManager.instance!.gamePanel!.IsVisible()) report.Note("the level did not start: the in-game panel is not showing");
 
-        var result = SquadRun.Bench.Measure.Frames(Frames, frame);
-        report.Milliseconds("render-game-frame-ms", result);
-        report.Figure("render-game-meshes", view.Counts.Meshes, "meshes");
-        report.Figure("render-game-draw-calls", view.Counts.DrawCalls, "calls");
-        report.Figure("render-game-alloc-bytes", result.BytesEach, "B");
+        MeasureBothWays(report, "render-game", view, frame);
+        StressCrowd.Spawn(engine);
+        for (int i = 0; i < 10; i++) frame(i);
+        MeasureBothWays(report, "render-stress", view, frame);
+    }
+
+    private static void MeasureBothWays(BenchReport report, string name, GameView view, Action<int> frame)
+    {
+        foreach (bool batching in (ReadOnlySpan<bool>)[true, false])
+        {
+            view.Renderer.Batching = batching;
+            var result = SquadRun.Bench.Measure.Frames(Frames, frame);
+            string prefix = batching ? name : name + "-alone";
+            report.Milliseconds(prefix + "-frame-ms", result);
+            report.Figure(prefix + "-meshes", view.Counts.Meshes, "meshes");
+            report.Figure(prefix + "-draw-calls", view.Counts.DrawCalls, "calls");
+            report.Figure(prefix + "-alloc-bytes", result.BytesEach, "B");
+        }
+        view.Renderer.Batching = true;
     }
 
     /// <summary>One frame as the host runs it: a nominal step, then the scene and the canvases drawn.</summary>

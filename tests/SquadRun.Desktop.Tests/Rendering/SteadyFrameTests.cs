@@ -4,6 +4,8 @@ using SquadRun.Desktop.Rendering;
 using SquadRun.Desktop.Tests.Support;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Platform;
+using SquadRun.Engine.Ui;
+using SquadRun.Game.Ui;
 
 namespace SquadRun.Desktop.Tests.Rendering;
 
@@ -13,9 +15,12 @@ public sealed class SteadyFrameTests
     private const int Width = 540;
     private const int Height = 960;
 
-    [DisplayFact]
-    public void ASteadyFrameOfTheGameAllocatesNothing()
+    [DisplayTheory]
+    [InlineData(false)] // waiting on the main panel
+    [InlineData(true)]  // the level started from its button: the in-game panel over the road
+    public void ASteadyFrameOfTheGameAllocatesNothing(bool levelStarted)
     {
+        GameInstances.Forget();
         var engine = new GameEngine(new EngineOptions { Seed = 2, Resources = new ResourceLibrary(AppContext.BaseDirectory) });
         engine.Screen.Resize(Width, Height);
         GameContent.Start(engine);
@@ -29,11 +34,20 @@ public sealed class SteadyFrameTests
             view.Draw(engine, Width, Height);
             Raylib_cs.Raylib.EndDrawing();
         }
-        for (int i = 0; i < 90; i++) Frame();
+        for (int i = 0; i < 30; i++) Frame();
+        if (levelStarted)
+        {
+            var start = ScreenPoints.Centre(UIManager.instance!.mainPanel!.Node.Find("Start button")!.GetComponent<RectNode>()!);
+            engine.Pointer.QueuePress(0, start);
+            engine.Pointer.QueueRelease(0, start);
+        }
+        for (int i = 0; i < 60; i++) Frame();
+        Assert.Equal(levelStarted, UIManager.instance!.gamePanel!.IsVisible());
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 60; i++) Frame();
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        GameInstances.Forget();
     }
 }
