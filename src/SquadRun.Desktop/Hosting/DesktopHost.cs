@@ -4,8 +4,6 @@ using SquadRun.Desktop.Audio;
 using SquadRun.Desktop.Input;
 using SquadRun.Desktop.Rendering;
 using SquadRun.Desktop.Scripting;
-using SquadRun.Desktop.Text;
-using SquadRun.Desktop.Ui;
 using SquadRun.Engine.Platform;
 
 namespace SquadRun.Desktop.Hosting;
@@ -25,9 +23,17 @@ internal static class DesktopHost
     /// <summary>raylib's own messages shown on the console: warnings and errors, not its start-up chatter.</summary>
     public const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
 
-    /// <summary>Opens the window, plays until it closes (or the frames run out) and returns the exit code.</summary>
+    /// <summary>
+    /// Opens the window, plays until it closes (or the frames run out) and returns the exit code; without
+    /// a display it says so in one line and returns 1 before raylib is touched.
+    /// </summary>
     public static int Run(HostOptions options, DebugLog log)
     {
+        if (!Display.Available)
+        {
+            Console.Error.WriteLine(Display.MissingMessage);
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLevel);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Multisampling) flags |= ConfigFlags.Msaa4xHint;
@@ -58,10 +64,7 @@ internal static class DesktopHost
         using var tools = PlayTools.Start(options, engine);
         using var sound = audio.IsReady ? new RaylibAudioBackend() : null;
         if (sound is not null) engine.Audio.AttachBackend(sound);
-        using var renderer = new SceneRenderer(log);
-        using var font = GameFont.Load(AppContext.BaseDirectory, log);
-        using var canvases = new CanvasDrawer(font);
-        var drawLists = new DrawListBuilder();
+        using var view = new GameView(log);
         var pointer = new RaylibPointerInput();
         var pointerSink = new EnginePointerSink(engine.Pointer);
         var script = InputScriptPlayer.ForHost(options.Script, engine);
@@ -84,9 +87,7 @@ internal static class DesktopHost
             sound?.Update();
 
             Raylib.BeginDrawing();
-            var list = drawLists.Build(engine.Scenes.Active);
-            renderer.Draw(list, width, height);
-            canvases.Draw(engine.Pointer.Canvases, list.Camera, height);
+            view.Draw(engine, width, height);
             frame++;
             bool last = options.Frames is int frames && frame >= frames;
             if (last && options.ScreenshotPath is not null && !SaveScreenshot(options.ScreenshotPath))

@@ -21,11 +21,18 @@ internal sealed class CanvasDrawer(GameFont font) : IDisposable
     private readonly List<UiDrawItem> items = new(256);
     private readonly SpriteTextures sprites = new();
     private readonly Utf8Texts texts = new();
+    private uint lastTexture;
+    private int drawCalls;
+
+    /// <summary>The draw calls the last <see cref="Draw"/> took: raylib sends its quads in one call until the texture changes.</summary>
+    public int DrawCalls => drawCalls;
 
     /// <summary>Draws <paramref name="canvases"/> into a window of <paramref name="height"/> pixels; world canvases need <paramref name="camera"/>.</summary>
     public void Draw(IReadOnlyList<Canvas> canvases, Camera? camera, int height)
     {
         Rlgl.DrawRenderBatchActive();
+        lastTexture = uint.MaxValue;
+        drawCalls = 0;
         // A turned or mirrored element may wind its quad either way: draw both sides.
         Rlgl.DisableBackfaceCulling();
         for (int pass = 0; pass < 2; pass++)
@@ -73,6 +80,7 @@ internal sealed class CanvasDrawer(GameFont font) : IDisposable
         var bottomRight = Corner(new Vector2(part.Max.X, part.Min.Y), toScreen, height);
         var topRight = Corner(part.Max, toScreen, height);
         Rlgl.CheckRenderBatchLimit(4);
+        UseTexture(texture);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -102,7 +110,15 @@ internal sealed class CanvasDrawer(GameFont font) : IDisposable
         var at = Corner(topLeft, toScreen, height);
         // Unturned text sits on whole pixels, so its glyphs stay sharp.
         if (MathF.Abs(degrees) < 0.01f) at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+        UseTexture(font.Font.Texture.Id);
         font.Draw(utf8, at, degrees, text.FontSize * scale, color);
+    }
+
+    private void UseTexture(uint texture)
+    {
+        if (texture == lastTexture) return;
+        lastTexture = texture;
+        drawCalls++;
     }
 
     private static Vector2 Corner(Vector2 local, in Matrix3x2 toScreen, int height) =>

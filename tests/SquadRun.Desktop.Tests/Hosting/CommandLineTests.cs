@@ -1,3 +1,4 @@
+using SquadRun.Desktop.Hosting;
 using SquadRun.Desktop.Tests.Support;
 
 namespace SquadRun.Desktop.Tests.Hosting;
@@ -98,6 +99,26 @@ public class CommandLineTests
 
             Assert.Equal(1, result.ExitCode);
             Assert.Contains($"the trace cannot be written to '{data.FullName}'", result.Errors, StringComparison.Ordinal);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    [LinuxFact]
+    public void WithoutADisplayTheWindowIsNotTriedAndOneLineSaysWhatToDo()
+    {
+        var data = Directory.CreateTempSubdirectory("squadrun-nodisplay-");
+        try
+        {
+            var result = GameProcess.RunWithout(["DISPLAY", "WAYLAND_DISPLAY"], timeout, "--frames", "1", "--data-dir", data.FullName);
+
+            Assert.Equal(1, result.ExitCode);
+            Assert.Equal(Display.MissingMessage, result.Errors.Trim());
+            Assert.DoesNotContain("GLFW", result.Output + result.Errors, StringComparison.Ordinal); // raylib was never asked for a window
+            Assert.Contains("--headless", Display.MissingMessage, StringComparison.Ordinal);
+            Assert.Contains("xvfb-run", Display.MissingMessage, StringComparison.Ordinal);
         }
         finally
         {
