@@ -233,7 +233,10 @@ public sealed partial class GameEngine
         return copy;
     }
 
-    /// <summary>Deep-copies <paramref name="original"/> and spawns it at a world position and rotation.</summary>
+    /// <summary>
+    /// Deep-copies <paramref name="original"/> and spawns it at a world position and rotation, under
+    /// <paramref name="parent"/> when given; the copy is at that pose before any of its hooks run.
+    /// </summary>
     public Node Instantiate(Node original, Vector3 position, Quaternion rotation, Node? parent = null)
     {
         var copy = NodeCloner.Clone(original);
@@ -245,8 +248,10 @@ public sealed partial class GameEngine
         }
         else
         {
+            // The detached copy takes the local pose that puts it there under the parent, then joins it.
+            copy.LocalPosition = parent.InverseTransformPoint(position);
+            copy.LocalRotation = Quaternion.Inverse(parent.Rotation) * rotation;
             copy.SetParent(parent, keepWorldPose: false);
-            copy.SetPositionAndRotation(position, rotation);
         }
         return copy;
     }

@@ -116,4 +116,43 @@ public class InstantiateTests
         var placed = engine.Instantiate(template, new Vector3(0, 0, 5), Quaternion.Identity);
         Assert.Equal(new Vector3(0, 0, 5), placed.Position);
     }
+
+    private sealed class PoseAtCreation : Component
+    {
+        public Vector3 Position;
+        public Quaternion Rotation;
+
+        protected internal override void OnCreate()
+        {
+            Position = Node.Position;
+            Rotation = Node.Rotation;
+        }
+    }
+
+    [Fact]
+    public void A_copy_placed_under_a_parent_is_at_its_requested_pose_when_its_creation_hooks_run()
+    {
+        var engine = new GameEngine();
+        var parent = engine.Spawn(new Node("parent")
+        {
+            LocalPosition = new Vector3(10, 0, 0),
+            LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2),
+        });
+        var template = new Node("t") { LocalPosition = new Vector3(1, 2, 3) };
+        var child = new Node("child") { LocalPosition = new Vector3(0, 1, 0) };
+        child.SetParent(template, keepWorldPose: false);
+        child.AddComponent<PoseAtCreation>();
+        template.AddComponent<PoseAtCreation>();
+        var position = new Vector3(4, 5, 6);
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
+
+        var copy = engine.Instantiate(template, position, rotation, parent);
+
+        var seen = copy.GetComponent<PoseAtCreation>()!;
+        Assert.True(Vector3.Distance(position, seen.Position) < 1e-4f, $"root seen at {seen.Position}");
+        Assert.True(MathF.Abs(Quaternion.Dot(rotation, seen.Rotation)) > 0.9999f, $"root seen turned {seen.Rotation}");
+        var childSeen = copy.Find("child")!.GetComponent<PoseAtCreation>()!;
+        Assert.True(Vector3.Distance(position + Vector3.Transform(Vector3.UnitY, rotation), childSeen.Position) < 1e-4f, $"child seen at {childSeen.Position}");
+        Assert.True(Vector3.Distance(position, copy.Position) < 1e-4f);
+    }
 }
