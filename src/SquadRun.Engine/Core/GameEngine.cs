@@ -264,14 +264,17 @@ public sealed partial class GameEngine
         root.SurvivesSceneLoads = true;
     }
 
-    /// <summary>Destroys <paramref name="node"/> and everything under it at the end of this frame.</summary>
-    public void Destroy(Node node) => pendingDestroys.Add(node);
+    /// <summary>
+    /// Destroys <paramref name="node"/> and everything under it at the end of this frame. Only nodes
+    /// spawned in this engine can be destroyed: a template or a node of another engine is an error.
+    /// </summary>
+    public void Destroy(Node node) => pendingDestroys.Add(RequireOwn(node));
 
     /// <summary>Destroys <paramref name="node"/> at the end of the first frame <paramref name="seconds"/> of game time from now.</summary>
-    public void Destroy(Node node, float seconds) => timedDestroys.Add(new TimedDestroy(node, Clock.Time + seconds));
+    public void Destroy(Node node, float seconds) => timedDestroys.Add(new TimedDestroy(RequireOwn(node), Clock.Time + seconds));
 
     /// <summary>Removes <paramref name="component"/> from its node at the end of this frame.</summary>
-    public void Destroy(Component component) => pendingComponentDestroys.Add(component);
+    public void Destroy(Component component) => pendingComponentDestroys.Add(RequireOwn(component));
 
     /// <summary>
     /// Destroys <paramref name="node"/> and everything under it now. Destroy hooks run while the tree
@@ -280,6 +283,7 @@ public sealed partial class GameEngine
     /// </summary>
     public void DestroyImmediate(Node node)
     {
+        RequireOwn(node);
         if (!node.IsAlive || node.InTreeBeingDestroyed) return;
         node.DestroyStarted = true;
         CallDestroyHooks(node);
@@ -290,12 +294,34 @@ public sealed partial class GameEngine
     /// <summary>Removes <paramref name="component"/> from its node now.</summary>
     public void DestroyImmediate(Component component)
     {
+        RequireOwn(component);
         if (!component.IsAlive || component.DestroyHookCalled) return;
         // A component whose node is being destroyed goes with it, hooks included.
-        if (component.IsAttached && component.Node.InTreeBeingDestroyed) return;
+        if (component.Node.InTreeBeingDestroyed) return;
         CallDestroyHook(component);
         component.MarkDestroyed();
-        if (component.IsAttached) component.Node.RemoveComponent(component);
+        component.Node.RemoveComponent(component);
+    }
+
+    /// <summary>
+    /// A template destroyed by mistake would leave every later copy of it empty, and a node of another
+    /// engine is not this engine's to end: both are errors.
+    /// </summary>
+    private Node RequireOwn(Node node)
+    {
+        if (node.Engine is null)
+            throw new InvalidOperationException($"Cannot destroy '{node.Name}': it is a template (never spawned); destroy the copies made from it instead.");
+        if (node.Engine != this)
+            throw new InvalidOperationException($"Cannot destroy '{node.Name}': it lives in another engine.");
+        return node;
+    }
+
+    private Component RequireOwn(Component component)
+    {
+        if (!component.IsAttached)
+            throw new InvalidOperationException($"Cannot destroy {component.GetType().Name}: it is on no node.");
+        RequireOwn(component.Node);
+        return component;
     }
 
     private static void CallDestroyHook(Component component)
