@@ -103,7 +103,7 @@ public sealed partial class GameEngine
 
     /// <summary>
     /// Advances one frame of <paramref name="frameSeconds"/> (clamped to <see cref="MaxFrameDelta"/>):
-    /// 1. pointer presses and releases; 2. first runs, in creation order; 3. the fixed steps that fit
+    /// 1. first runs, in creation order; 2. pointer presses and releases; 3. the fixed steps that fit
     /// (fixed hooks, physics, fixed-step routines); 4. frame hooks, then next-frame and timed routines;
     /// 5. tweens; 6. after-frame hooks; 7. end-of-frame routines; 8. due destroys, then a requested scene load.
     /// </summary>
@@ -115,8 +115,9 @@ public sealed partial class GameEngine
         Clock.Delta = delta;
         Clock.Time += delta;
 
-        Pointer.DispatchPending();
         RunFirstRuns();
+        // After the first runs, so that a press in the first frame of a scene finds its handlers started.
+        Pointer.DispatchPending();
 
         fixedAccumulator += delta;
         int steps = 0;
