@@ -19,7 +19,6 @@ namespace SquadRun.Engine.Core;
 public sealed partial class GameEngine
 {
     private readonly List<Component> pendingFirstRuns = [];
-    private readonly List<Component> notReadyFirstRuns = [];
     private readonly HookList fixedHooks = new();
     private readonly HookList frameHooks = new();
     private readonly HookList afterFrameHooks = new();
@@ -154,12 +153,17 @@ public sealed partial class GameEngine
 
     private void RunFirstRuns()
     {
-        // Components created by a first run are run in the same pass, after the ones before them.
+        // Components created (or woken) by a first run are run in the same pass, after the ones before them.
         for (int i = 0; i < pendingFirstRuns.Count; i++)
         {
             var c = pendingFirstRuns[i];
             if (!c.IsAlive || c.FirstRunDone) continue;
-            if (!c.IsActiveAndEnabled) { notReadyFirstRuns.Add(c); continue; }
+            if (!c.IsActiveAndEnabled)
+            {
+                // Parked, not looked at again until its node becomes active or it is enabled (Wake).
+                c.AwaitingActivation = true;
+                continue;
+            }
             c.FirstRunDone = true;
             var mask = HookMasks.Of(c.GetType());
             if ((mask & HookMask.FixedStep) != 0) fixedHooks.Add(c);
@@ -168,10 +172,18 @@ public sealed partial class GameEngine
             c.OnFirstRun();
         }
         pendingFirstRuns.Clear();
-        if (notReadyFirstRuns.Count == 0) return;
-        pendingFirstRuns.AddRange(notReadyFirstRuns);
-        notReadyFirstRuns.Clear();
     }
+
+    /// <summary>Queues a parked component for the next first run pass once it can run.</summary>
+    internal void Wake(Component component)
+    {
+        if (!component.AwaitingActivation || !component.IsActiveAndEnabled) return;
+        component.AwaitingActivation = false;
+        pendingFirstRuns.Add(component);
+    }
+
+    /// <summary>Components waiting for their first run pass.</summary>
+    internal int PendingFirstRunCount => pendingFirstRuns.Count;
 
     internal void CreateComponent(Component component)
     {
