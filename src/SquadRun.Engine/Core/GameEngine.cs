@@ -100,6 +100,28 @@ public sealed partial class GameEngine
     /// <summary>The debug log.</summary>
     public DebugLog Log { get; }
 
+    /// <summary>True once <see cref="Shutdown"/> has ended this engine.</summary>
+    public bool IsShutDown { get; private set; }
+
+    /// <summary>
+    /// Ends this engine: destroys every root of the scene, those kept across scene loads too (destroy
+    /// hooks run, and whatever they spawn is destroyed as well), then marks the engine shut down. A
+    /// shut-down engine cannot be stepped or spawned into, and a registration of one of its components
+    /// counts as none. Shutting down twice does nothing.
+    /// </summary>
+    public void Shutdown()
+    {
+        if (IsShutDown) return;
+        // In order, as a scene load would; destroy hooks may spawn new roots, which go in the next pass.
+        for (var roots = RootsToEnd(); roots.Length > 0; roots = RootsToEnd())
+            foreach (var root in roots) DestroyImmediate(root);
+        pendingFirstRuns.Clear();
+        pendingDestroys.Clear();
+        pendingComponentDestroys.Clear();
+        timedDestroys.Clear();
+        IsShutDown = true;
+    }
+
     /// <summary>
     /// Advances one frame of <paramref name="frameSeconds"/> (clamped to <see cref="MaxFrameDelta"/>):
     /// 1. first runs, in creation order; 2. pointer presses and releases; 3. the fixed steps that fit
@@ -109,6 +131,7 @@ public sealed partial class GameEngine
     public void Step(float frameSeconds)
     {
         if (!(frameSeconds >= 0)) throw new ArgumentOutOfRangeException(nameof(frameSeconds), frameSeconds, "A frame lasts zero seconds or more.");
+        RequireRunning();
         float delta = MathF.Min(frameSeconds, MaxFrameDelta);
         Clock.FrameCount++;
         Clock.Delta = delta;
@@ -196,6 +219,7 @@ public sealed partial class GameEngine
     /// <summary>Adds a detached tree as a root of the active scene and brings it to life.</summary>
     public Node Spawn(Node root)
     {
+        RequireRunning();
         if (root.Engine is not null) throw new InvalidOperationException($"Node '{root.Name}' is already spawned.");
         if (root.Parent is not null) throw new InvalidOperationException($"Node '{root.Name}' has a parent; spawn its root instead.");
         Scenes.Active.AddRoot(root);
@@ -314,6 +338,14 @@ public sealed partial class GameEngine
         CallDestroyHook(component);
         component.MarkDestroyed();
         component.Node.RemoveComponent(component);
+    }
+
+    /// <summary>The roots whose destruction has not begun (a shutdown from a destroy hook skips the tree that runs it).</summary>
+    private Node[] RootsToEnd() => Scenes.Active.Roots.Where(r => !r.DestroyStarted).ToArray();
+
+    private void RequireRunning()
+    {
+        if (IsShutDown) throw new InvalidOperationException("This engine is shut down.");
     }
 
     /// <summary>
