@@ -25,6 +25,9 @@ public sealed partial class GameEngine
     private readonly List<Node> pendingDestroys = [];
     private readonly List<Component> pendingComponentDestroys = [];
     private readonly List<TimedDestroy> timedDestroys = [];
+    private readonly NodeCloner cloner = new();
+    private readonly List<Component> creatingComponents = [];
+    private readonly List<Node> creatingChildren = [];
     private double fixedAccumulator;
 
     /// <summary>Makes an engine with the given services; anything left out gets a headless default.</summary>
@@ -251,11 +254,29 @@ public sealed partial class GameEngine
 
     private void CreateTree(Node node)
     {
-        // Creation may add or remove components and children: walk copies.
-        foreach (var c in node.ComponentList.ToArray())
-            if (c.IsAlive && !c.Created) CreateComponent(c);
-        foreach (var child in node.ChildList.ToArray())
-            if (child.IsAlive) CreateTree(child);
+        // Creation may add or remove components and children: walk copies, taken into buffers shared
+        // by every (nested) walk, so that a spawn allocates nothing beyond what it spawns.
+        int firstComponent = creatingComponents.Count;
+        int firstChild = creatingChildren.Count;
+        try
+        {
+            creatingComponents.AddRange(node.ComponentList);
+            int end = creatingComponents.Count;
+            for (int i = firstComponent; i < end; i++)
+            {
+                var c = creatingComponents[i];
+                if (c.IsAlive && !c.Created) CreateComponent(c);
+            }
+            creatingChildren.AddRange(node.ChildList);
+            end = creatingChildren.Count;
+            for (int i = firstChild; i < end; i++)
+                if (creatingChildren[i].IsAlive) CreateTree(creatingChildren[i]);
+        }
+        finally
+        {
+            creatingComponents.RemoveRange(firstComponent, creatingComponents.Count - firstComponent);
+            creatingChildren.RemoveRange(firstChild, creatingChildren.Count - firstChild);
+        }
     }
 
     /// <summary>
@@ -264,7 +285,7 @@ public sealed partial class GameEngine
     /// </summary>
     public Node Instantiate(Node original, Node? parent = null)
     {
-        var copy = NodeCloner.Clone(original);
+        var copy = cloner.Clone(original);
         if (parent is null) Spawn(copy);
         else copy.SetParent(parent, keepWorldPose: false);
         return copy;
@@ -276,7 +297,7 @@ public sealed partial class GameEngine
     /// </summary>
     public Node Instantiate(Node original, Vector3 position, Quaternion rotation, Node? parent = null)
     {
-        var copy = NodeCloner.Clone(original);
+        var copy = cloner.Clone(original);
         if (parent is null)
         {
             copy.LocalPosition = position;

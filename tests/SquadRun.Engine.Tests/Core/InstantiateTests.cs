@@ -305,4 +305,58 @@ public class InstantiateTests
             Assert.Same(holder.Held, engine.Instantiate(template).GetComponent<Holder>()!.Held);
         }
     }
+
+    private sealed class Scored : GameEvent<int>;
+
+    private abstract class Part : Component
+    {
+        private readonly List<Node> marks = [];
+
+        public List<Node> Marks => marks;
+    }
+
+    private sealed class Shapes : Part
+    {
+        public readonly (Node? Node, string Label)[] Slots = new (Node?, string)[2];
+        public (Node Node, float Weight)? Maybe;
+        public object? Boxed;
+        public IReadOnlyList<Node>? Seen;
+        public Scored Score = new();
+        public int Scores;
+
+        public void OnScored(int points) => Scores += points;
+    }
+
+    [Fact]
+    public void Readonly_inherited_nullable_boxed_and_interface_fields_are_remapped_and_typed_events_keep_their_class()
+    {
+        var engine = new GameEngine();
+        var template = new Node("shapes");
+        var child = new Node("child");
+        child.SetParent(template);
+        var outside = new Node("outside");
+        var shapes = template.AddComponent<Shapes>();
+        shapes.Marks.Add(child);
+        shapes.Slots[0] = (child, "a");
+        shapes.Slots[1] = (outside, "b");
+        shapes.Maybe = (child, 2f);
+        shapes.Boxed = (child, 3f);
+        shapes.Seen = new List<Node> { child, outside };
+        shapes.Score.AddContentListener(shapes.OnScored);
+
+        var root = engine.Instantiate(template);
+        var copy = root.GetComponent<Shapes>()!;
+        var copiedChild = root.Find("child")!;
+
+        Assert.Equal([copiedChild], copy.Marks);
+        Assert.NotSame(shapes.Marks, copy.Marks);
+        Assert.Equal([(copiedChild, "a"), (outside, "b")], copy.Slots);
+        Assert.Equal((copiedChild, 2f), copy.Maybe);
+        Assert.Equal((copiedChild, 3f), copy.Boxed);
+        Assert.Equal([copiedChild, outside], copy.Seen);
+        Assert.IsType<Scored>(copy.Score);
+        copy.Score.Raise(5);
+        Assert.Equal((5, 0), (copy.Scores, shapes.Scores));
+        Assert.Equal([child], shapes.Marks);
+    }
 }
