@@ -109,8 +109,7 @@ public sealed partial class GameEngine
     /// <summary>
     /// Ends this engine: destroys every root of the scene, those kept across scene loads too (destroy
     /// hooks run, and whatever they spawn is destroyed as well), then marks the engine shut down. A
-    /// shut-down engine cannot be stepped or spawned into, and a registration of one of its components
-    /// counts as none. Shutting down twice does nothing.
+    /// shut-down engine cannot be stepped or spawned into; shutting down twice does nothing.
     /// </summary>
     public void Shutdown()
     {
