@@ -17,12 +17,13 @@ namespace SquadRun.Bench.Benchmarks;
 /// enemies from their templates in sight ahead, stepped headless by 1/60 s. The squad holds its place
 /// (its speed set to 0) and the enemies stand beyond the range in which they would be sent to chase,
 /// with health enough to outlast the run, so every frame aims, fires, flies and hits as much as the
-/// last: a steady frame.
+/// last: a steady frame. The baseline, measured first in the same run, is that level running with its
+/// start member alone and nothing in sight.
 /// </summary>
 public sealed class LevelPlayBenchmark : IBenchmark
 {
     private const float FrameSeconds = 1f / 60f;
-    private const int Frames = 6000;
+    private const int Frames = 5000;
     private const int EnemyCount = 30;
 
     // Far more than the squad deals in the run (about 900 a second), and small enough for a float to count every hit.
@@ -38,11 +39,19 @@ public sealed class LevelPlayBenchmark : IBenchmark
         try
         {
             var play = new LevelPlay(store.FullName);
-            report.Note($"weapon '{play.Weapon}', {play.Members} members, {play.Enemies} enemies in sight");
-            var result = Measure.Loop(Frames, _ => play.Step());
-            report.Note($"{play.Projectiles} projectiles alive at the end; {play.Hits:0} damage dealt");
-            report.Figure("level-play-us", result.MicrosecondsEach, "us");
-            report.Figure("level-play-alloc-bytes", result.BytesEach, "B");
+            // The baseline: the same running level with its start member alone and nothing in sight.
+            var idle = Measure.Frames(Frames, _ => play.Step());
+            play.Fill();
+            report.Note($"weapon '{play.Weapon}', {play.Members} members carrying it, {play.Enemies} enemies in sight");
+            var fight = Measure.Frames(Frames, _ => play.Step());
+            report.Note($"{play.Projectiles} projectiles alive at the end; {play.Damage:0} damage dealt");
+            report.Figure("level-play-p50-us", fight.MedianMicroseconds, "us");
+            report.Figure("level-play-p99-us", fight.P99Microseconds, "us");
+            report.Figure("level-play-alloc-bytes", fight.BytesEach, "B");
+            report.Figure("level-idle-p50-us", idle.MedianMicroseconds, "us");
+            report.Figure("level-idle-p99-us", idle.P99Microseconds, "us");
+            report.Figure("level-idle-alloc-bytes", idle.BytesEach, "B");
+            report.Figure("level-play-vs-idle-p50", fight.MedianMicroseconds / idle.MedianMicroseconds, "x");
         }
         finally
         {
@@ -71,9 +80,14 @@ public sealed class LevelPlayBenchmark : IBenchmark
             Step();
 
             squad = FindSquad(engine);
-            // The squad holds its place: the enemies stay where they were put, in sight and out of reach.
+            // The squad holds its place: the enemies stay where they are put, in sight and out of reach.
             squad.moveSpeed = 0f;
             Weapon = FastestWeapon(engine.Resources);
+        }
+
+        /// <summary>Brings in the nine members of the fastest weapon and the 30 enemies, and lets the fight settle.</summary>
+        public void Fill()
+        {
             // Pickups laid on the squad's pickup volume are collected in the next step, each adding a member
             // in the lowest empty slot: eight fill the V behind the level's start member, which then
             // leaves its slot (as when an enemy reaches it) for a ninth.
@@ -113,7 +127,7 @@ public sealed class LevelPlayBenchmark : IBenchmark
 
         public int Projectiles => engine.Scenes.Active.Roots.Count(r => r.IsAlive && r.GetComponent<Game.Weapons.AmmunitionBase>() is not null);
 
-        public double Hits => enemies.Sum(e => (double)FullHealth - e.Health);
+        public double Damage => enemies.Sum(e => (double)FullHealth - e.Health);
 
         public void Step() => engine.Step(FrameSeconds);
 
