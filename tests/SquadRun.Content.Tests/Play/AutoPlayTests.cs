@@ -57,6 +57,33 @@ public sealed class AutoPlayTests : GameRun
     }
 
     [Fact]
+    public void After_a_loss_the_bot_presses_the_retry_button_and_plays_the_level_again()
+    {
+        Launch(2);
+        var bot = new AutoPlayer(Engine);
+        void Frames(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                bot.Frame();
+                Engine.Step(1f / 60f);
+            }
+        }
+        Frames(120);
+        var lost = Game.State.LevelManager.instance!;
+        Assert.True(lost.IsLevelRunning);
+
+        lost.Fail();
+        Frames(60);
+        Assert.Same(lost, Game.State.LevelManager.instance); // the bot looks at the end panel a while
+        Frames(120);
+
+        Assert.NotSame(lost, Game.State.LevelManager.instance);
+        Assert.Equal("level-1", LoadedLevel);
+        Assert.True(Game.State.LevelManager.instance!.IsLevelRunning);
+    }
+
+    [Fact]
     public void A_run_with_the_same_seed_plays_the_same_and_the_bot_allocates_nothing_while_it_steers()
     {
         var (first, _) = Play(frames: 900);
