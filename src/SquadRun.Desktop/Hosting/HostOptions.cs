@@ -55,7 +55,4 @@ internal sealed record HostOptions
 
     /// <summary>Keys that end the level at once (W wins, L loses), to try the end of a level quickly.</summary>
     public bool Debug { get; init; }
-
-    /// <summary>Print the usage and exit.</summary>
-    public bool ShowHelp { get; init; }
 }

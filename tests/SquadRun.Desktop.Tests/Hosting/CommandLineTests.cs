@@ -9,7 +9,7 @@ public class CommandLineTests
 
     [Theory]
     [InlineData(new[] { "--width", "wide" }, "--width needs a whole number")]
-    [InlineData(new[] { "--turbo" }, "unknown option '--turbo'")]
+    [InlineData(new[] { "--turbo" }, "Unrecognized command or argument '--turbo'")]
     public void ABadCommandLineExitsWithCodeTwoAndSaysWhy(string[] args, string expected)
     {
         var result = GameProcess.Run(timeout, args);
@@ -45,6 +45,15 @@ public class CommandLineTests
         Assert.Equal(0, result.ExitCode);
         foreach (var option in new[] { "--data-dir", "--width", "--height", "--fullscreen", "--seed", "--frames", "--screenshot", "--headless", "--frame-time", "--script", "--trace", "--autoplay", "--msaa" })
             Assert.Contains(option, result.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheSuggestDirectiveCompletesOptionNames()
+    {
+        var result = GameProcess.Run(timeout, "[suggest]", "--fr");
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Equal(["--frame-time", "--frames"], result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.CommandLine.Help;
 using SquadRun.Desktop.Hosting;
 
 namespace SquadRun.Desktop.Tests.Hosting;
@@ -79,14 +80,27 @@ public class HostOptionsParserTests
     [Fact]
     public void HelpWinsOverMissingCompanions()
     {
-        Assert.True(HostOptionsParser.Parse(["--screenshot", "a.png", "--help"]).ShowHelp);
+        var result = HostOptionsParser.ParseCommandLine(["--screenshot", "a.png", "--help"]);
+
+        Assert.IsType<HelpAction>(result.Action);
+    }
+
+    [Fact]
+    public void EveryFaultIsReportedNotOnlyTheFirst()
+    {
+        var error = Assert.Throws<HostOptionsException>(() => HostOptionsParser.Parse(["--width", "wide", "--level", "0", "--headless"]));
+
+        Assert.Equal(3, error.Problems.Count);
+        Assert.Contains(error.Problems, p => p.Contains("--width needs a whole number", StringComparison.Ordinal));
+        Assert.Contains(error.Problems, p => p.Contains("--level must be between 1 and", StringComparison.Ordinal));
+        Assert.Contains(error.Problems, p => p.Contains("--headless needs --frames N", StringComparison.Ordinal));
     }
 
     [Theory]
-    [InlineData(new[] { "--speed", "2" }, "unknown option '--speed'")]
-    [InlineData(new[] { "level" }, "unexpected argument 'level'")]
-    [InlineData(new[] { "--width" }, "--width needs a value")]
-    [InlineData(new[] { "--width", "--fullscreen" }, "--width needs a value")]
+    [InlineData(new[] { "--speed", "2" }, "Unrecognized command or argument '--speed'")]
+    [InlineData(new[] { "level" }, "Unrecognized command or argument 'level'")]
+    [InlineData(new[] { "--width" }, "Required argument missing for option: '--width'")]
+    [InlineData(new[] { "--width", "--fullscreen" }, "--width needs a whole number, not '--fullscreen'")]
     [InlineData(new[] { "--width", "wide" }, "--width needs a whole number, not 'wide'")]
     [InlineData(new[] { "--height", "12" }, "--height must be between 64 and 16384, not 12")]
     [InlineData(new[] { "--frames", "0" }, "--frames must be between 1 and")]
@@ -96,14 +110,14 @@ public class HostOptionsParserTests
     [InlineData(new[] { "--headless" }, "--headless needs --frames N")]
     [InlineData(new[] { "--headless", "--frames", "5", "--screenshot", "a.png" }, "cannot take a --screenshot")]
     [InlineData(new[] { "--headless", "--frames", "5", "--fullscreen" }, "--headless has no window")]
-    [InlineData(new[] { "--msaa=yes" }, "--msaa takes no value")]
-    [InlineData(new[] { "--seed", "1", "--seed", "2" }, "--seed is given twice")]
+    [InlineData(new[] { "--msaa=yes" }, "Unrecognized command or argument 'yes'")]
+    [InlineData(new[] { "--seed", "1", "--seed", "2" }, "Option '--seed' expects a single argument but 2 were provided")]
     [InlineData(new[] { "--data-dir", " " }, "--data-dir needs a non-empty value")]
     [InlineData(new[] { "--level", "0" }, "--level must be between 1 and")]
-    [InlineData(new[] { "--debug=1" }, "--debug takes no value")]
-    [InlineData(new[] { "--trace" }, "--trace needs a value")]
-    [InlineData(new[] { "--trace=" }, "--trace needs a non-empty value")]
-    [InlineData(new[] { "--autoplay=on" }, "--autoplay takes no value")]
+    [InlineData(new[] { "--debug=1" }, "Unrecognized command or argument '1'")]
+    [InlineData(new[] { "--trace" }, "Required argument missing for option: '--trace'")]
+    [InlineData(new[] { "--trace=" }, "Required argument missing for option: '--trace'")]
+    [InlineData(new[] { "--autoplay=on" }, "Unrecognized command or argument 'on'")]
     [InlineData(new[] { "--frames", "5", "--frame-time", "0" }, "--frame-time must be above 0 and at most 0.1 seconds")]
     [InlineData(new[] { "--frames", "5", "--frame-time", "0.25" }, "--frame-time must be above 0 and at most 0.1 seconds (the engine's longest frame), not 0.25")]
     [InlineData(new[] { "--frames", "5", "--frame-time", "fast" }, "--frame-time needs a number of seconds, not 'fast'")]
