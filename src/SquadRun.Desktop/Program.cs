@@ -20,6 +20,8 @@ catch (HostOptionsException e)
     return 2;
 }
 
+if (options.ValidateLevelsIn is { } contentRoot) return ContentValidation.Run(contentRoot, Console.Out);
+
 var log = new DebugLog(Console.WriteLine);
 try
 {

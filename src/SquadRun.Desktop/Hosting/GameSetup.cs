@@ -12,6 +12,9 @@ internal static class GameSetup
     /// <summary>The folder under the user's configuration folder that holds preferences by default.</summary>
     public const string DataFolderName = "SquadRun";
 
+    /// <summary>Where the game's level, weapon and font files are: next to the executable.</summary>
+    public static string ContentRoot => AppContext.BaseDirectory;
+
     /// <summary>An engine with the options' seed and preference folder, logging to <paramref name="log"/>, with the first scene loaded.</summary>
     public static GameEngine Start(HostOptions options, DebugLog log)
     {
@@ -23,7 +26,7 @@ internal static class GameSetup
             Seed = options.Seed ?? Environment.TickCount,
             Log = log,
             Preferences = new PreferenceStore(dataDirectory, log),
-            Resources = new ResourceLibrary(AppContext.BaseDirectory),
+            Resources = new ResourceLibrary(ContentRoot),
         });
         engine.Screen.Resize(options.Width, options.Height);
         // The host's one tie to the game: the content registers its resources and scenes and loads the

@@ -55,4 +55,7 @@ internal sealed record HostOptions
 
     /// <summary>Keys that end the level at once (W wins, L loses), to try the end of a level quickly.</summary>
     public bool Debug { get; init; }
+
+    /// <summary>Check the level and weapon files under this content root instead of running the game; null runs it.</summary>
+    public string? ValidateLevelsIn { get; init; }
 }

@@ -53,6 +53,14 @@ internal static class HostOptionsParser
     private static readonly Option<bool> autoplay = Flag("--autoplay", "A bot plays: starts, steers toward pickups, taps in the boss fight, goes on.");
     private static readonly Option<bool> debug = Flag("--debug", "Keys that end a running level at once: W wins, L loses.");
 
+    private static readonly Option<string?> validateLevels = new("--validate-levels")
+    {
+        HelpName = "DIR",
+        Description = "Check every level and weapon file under the content root DIR (default: the game's own), print each fault with its file and field, and exit: 0 when all are good, 1 otherwise.",
+        Arity = ArgumentArity.ZeroOrOne,
+        CustomParser = r => r.Tokens.Count == 0 ? GameSetup.ContentRoot : NonEmpty(r, "--validate-levels"),
+    };
+
     private static readonly RootCommand root = Build();
 
     /// <summary>Parses <paramref name="args"/>; the result's action, when it has one, is what to do instead of a run (help, version, completions, or the parse errors).</summary>
@@ -87,6 +95,7 @@ internal static class HostOptionsParser
             TracePath = result.GetValue(trace),
             Autoplay = result.GetValue(autoplay),
             Debug = result.GetValue(debug),
+            ValidateLevelsIn = Given(result.RootCommandResult, validateLevels) ? result.GetValue(validateLevels) ?? GameSetup.ContentRoot : null,
         };
     }
 
@@ -95,7 +104,7 @@ internal static class HostOptionsParser
         var command = new RootCommand("SquadRun: drag to steer a squad of armed runners along a road; with no options the window opens on the saved level.")
         {
             dataDirectory, width, height, fullscreen, seed, frames, screenshot, headless, frameTime, script,
-            multisampling, level, trace, autoplay, debug,
+            multisampling, level, trace, autoplay, debug, validateLevels,
         };
         // The options that need, or exclude, one another; checked with the values, so every fault is told.
         Needs(screenshot, frames, "--screenshot needs --frames N (the frame to save)");
@@ -103,6 +112,12 @@ internal static class HostOptionsParser
         Excludes(headless, screenshot, "--headless draws nothing, so it cannot take a --screenshot");
         Excludes(headless, fullscreen, "--headless has no window to make full screen");
         Needs(frameTime, frames, "--frame-time needs --frames N (without it the window runs on the real frame time)");
+        validateLevels.Validators.Add(r =>
+        {
+            foreach (var other in command.Options)
+                if (other != validateLevels && Given(r, other))
+                    r.AddError($"--validate-levels checks the files and starts no game, so it takes no {other.Name}");
+        });
         return command;
     }
 

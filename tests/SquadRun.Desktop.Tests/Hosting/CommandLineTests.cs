@@ -115,6 +115,47 @@ public class CommandLineTests
         }
     }
 
+    [Fact]
+    public void ValidateLevelsChecksTheGamesOwnFilesAndSaysTheyAreGood()
+    {
+        var result = GameProcess.Run(timeout, "--validate-levels");
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Matches(@"^All \d+ files are good: \d+ level files and \d+ weapon files under '", result.Output.Trim());
+    }
+
+    [Fact]
+    public void ValidateLevelsPrintsEveryBrokenFileWithItsFieldAndExitsWithOne()
+    {
+        var root = Directory.CreateTempSubdirectory("squadrun-validate-");
+        try
+        {
+            foreach (var folder in new[] { "levels", "weapons" })
+            {
+                Directory.CreateDirectory(Path.Combine(root.FullName, folder));
+                foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, folder)))
+                    File.Copy(file, Path.Combine(root.FullName, folder, Path.GetFileName(file)));
+            }
+            var level = Path.Combine(root.FullName, "levels", "level-2.json");
+            File.WriteAllText(level, File.ReadAllText(level).Replace("\"startPlayer\": \"pistol\"", "\"startPlayer\": 7", StringComparison.Ordinal));
+            var weapon = Path.Combine(root.FullName, "weapons", "pistol.json");
+            File.WriteAllText(weapon, File.ReadAllText(weapon).Replace("\"fireRate\": 2.5", "\"fireRate\": -1", StringComparison.Ordinal));
+
+            var result = GameProcess.Run(timeout, "--validate-levels", root.FullName);
+
+            Assert.Equal(1, result.ExitCode);
+            var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            Assert.Equal(3, lines.Length);
+            Assert.StartsWith($"Weapon file '{weapon}': field 'fireRate' must be", lines[0], StringComparison.Ordinal);
+            Assert.StartsWith($"Level file '{level}': field 'startPlayer' must be a string", lines[1], StringComparison.Ordinal);
+            Assert.StartsWith("2 faults in 2 files under", lines[2], StringComparison.Ordinal);
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
+    }
+
     [LinuxFact]
     public void WithoutADisplayTheWindowIsNotTriedAndOneLineSaysWhatToDo()
     {

@@ -77,6 +77,15 @@ public class HostOptionsParserTests
         Assert.Equal(600, options.Frames);
     }
 
+    [Theory]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--validate-levels" }, "")]
+    [InlineData(new[] { "--validate-levels", "/srv/content" }, "/srv/content")]
+    public void ValidateLevelsChecksTheGamesContentRootUnlessGivenAnother(string[] args, string? root)
+    {
+        Assert.Equal(root == "" ? GameSetup.ContentRoot : root, HostOptionsParser.Parse(args).ValidateLevelsIn);
+    }
+
     [Fact]
     public void HelpWinsOverMissingCompanions()
     {
@@ -125,6 +134,7 @@ public class HostOptionsParserTests
     [InlineData(new[] { "--frame-time", "0.02" }, "--frame-time needs --frames N")]
     [InlineData(new[] { "--script", "/nonexistent/run.script" }, "--script cannot read '/nonexistent/run.script'")]
     [InlineData(new[] { "--script", "" }, "--script needs a non-empty value")]
+    [InlineData(new[] { "--validate-levels", "--level", "2" }, "--validate-levels checks the files and starts no game, so it takes no --level")]
     public void BadCommandLinesSayWhatIsWrong(string[] args, string expected)
     {
         var error = Assert.Throws<HostOptionsException>(() => HostOptionsParser.Parse(args));
