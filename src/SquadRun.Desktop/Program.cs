@@ -22,6 +22,8 @@ catch (HostOptionsException e)
 
 if (options.ValidateLevelsIn is { } contentRoot) return ContentValidation.Run(contentRoot, Console.Out);
 
+// A seed from the clock is drawn once, so that a recording can name it.
+options = options with { Seed = options.Seed ?? Environment.TickCount };
 var log = new DebugLog(Console.WriteLine);
 try
 {
@@ -35,7 +37,7 @@ catch (Exception e) when (e is LevelFileException or WeaponFileException)
 }
 catch (IOException e)
 {
-    // The --trace file could not be made.
+    // The --trace or --record file could not be made.
     Console.Error.WriteLine($"SquadRun: {e.Message}");
     return 1;
 }

@@ -3,7 +3,6 @@ using Raylib_cs;
 using SquadRun.Desktop.Audio;
 using SquadRun.Desktop.Input;
 using SquadRun.Desktop.Rendering;
-using SquadRun.Desktop.Scripting;
 using SquadRun.Engine.Platform;
 
 namespace SquadRun.Desktop.Hosting;
@@ -13,7 +12,7 @@ namespace SquadRun.Desktop.Hosting;
 /// real frame time, draw the active scene through its camera, then its canvases. Sounds play through
 /// the audio device when there is one. With --frames the loop ends after that many frames, each stepped
 /// by exactly --frame-time (1/60 s by default) so that the picture is repeatable, and --screenshot saves
-/// the last one. With --script its input is played in after the window's own.
+/// the last one. The input of a script, the bot or a replay (<see cref="PlayTools"/>) is played in after the window's own.
 /// </summary>
 internal static class DesktopHost
 {
@@ -67,7 +66,6 @@ internal static class DesktopHost
         using var view = new GameView(log);
         var pointer = new RaylibPointerInput();
         var pointerSink = new EnginePointerSink(engine.Pointer);
-        var script = InputScriptPlayer.ForHost(options.Script, engine);
         var timer = new FrameTimer();
         long frame = 0;
 
@@ -75,13 +73,13 @@ internal static class DesktopHost
         {
             float dt = timer.Next(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
             if (options.Frames is not null) dt = options.FrameSeconds;
+            dt = tools.FrameSeconds(dt);
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-            engine.Screen.Resize(width, height);
-            // While the bot plays, the mouse and touch stay out of its way.
-            if (!tools.Autoplay) pointer.Poll(pointerSink);
-            if (options.Debug) LevelShortcuts.Poll();
-            script?.BeforeStep(engine, dt);
-            tools.BeforeStep();
+            if (!tools.Replaying) engine.Screen.Resize(width, height);
+            // While the bot or a replay plays, the mouse, touch and keys stay out of its way.
+            if (tools.TakesWindowInput) pointer.Poll(pointerSink);
+            if (options.Debug && tools.TakesWindowInput) LevelShortcuts.Poll(tools.PressKey);
+            tools.BeforeStep(dt);
             engine.Step(dt);
             tools.AfterStep();
             sound?.Update();

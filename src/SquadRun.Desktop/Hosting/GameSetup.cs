@@ -1,4 +1,5 @@
 using SquadRun.Content;
+using SquadRun.Desktop.Replays;
 using SquadRun.Engine.Content;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Platform;
@@ -15,7 +16,10 @@ internal static class GameSetup
     /// <summary>Where the game's level, weapon and font files are: next to the executable.</summary>
     public static string ContentRoot => AppContext.BaseDirectory;
 
-    /// <summary>An engine with the options' seed and preference folder, logging to <paramref name="log"/>, with the first scene loaded.</summary>
+    /// <summary>
+    /// An engine with the options' seed and preference folder (a replay's preferences in memory, so that
+    /// playing it back saves nothing), logging to <paramref name="log"/>, with the first scene loaded.
+    /// </summary>
     public static GameEngine Start(HostOptions options, DebugLog log)
     {
         var dataDirectory = options.DataDirectory
@@ -25,7 +29,7 @@ internal static class GameSetup
             Platform = RuntimePlatform.Desktop,
             Seed = options.Seed ?? Environment.TickCount,
             Log = log,
-            Preferences = new PreferenceStore(dataDirectory, log),
+            Preferences = options.Replay is { } replay ? Recorded(replay, log) : new PreferenceStore(dataDirectory, log),
             Resources = new ResourceLibrary(ContentRoot),
         });
         engine.Screen.Resize(options.Width, options.Height);
@@ -33,5 +37,12 @@ internal static class GameSetup
         // first. The host draws whatever camera, lights and canvases the active scene holds.
         GameContent.Start(engine, options.Level ?? -1);
         return engine;
+    }
+
+    private static PreferenceStore Recorded(ReplayFile replay, DebugLog log)
+    {
+        var store = new PreferenceStore(folder: null, log);
+        foreach (var (key, value) in replay.Preferences) store.SetInt(key, value);
+        return store;
     }
 }

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using SquadRun.Desktop.Replays;
 using SquadRun.Desktop.Scripting;
 using SquadRun.Engine.Core;
 
@@ -53,6 +54,13 @@ internal static class HostOptionsParser
     private static readonly Option<bool> autoplay = Flag("--autoplay", "A bot plays: starts, steers toward pickups, taps in the boss fight, goes on.");
     private static readonly Option<bool> debug = Flag("--debug", "Keys that end a running level at once: W wins, L loses.");
 
+    private static readonly Option<string?> record = PathOption("--record", "FILE", "Write every input of the run with its frame to FILE (the mouse's, the keys', a script's or the bot's), to play it back with --replay.");
+    private static readonly Option<ReplayFile?> replay = new("--replay")
+    {
+        HelpName = "FILE",
+        Description = "Play back the run recorded in FILE in place of the mouse and keys: the same start, frame lengths and input reach the same game, headless or in the window; it ends with the recording (or after --frames N).",
+        CustomParser = Replay,
+    };
     private static readonly Option<string?> validateLevels = new("--validate-levels")
     {
         HelpName = "DIR",
@@ -78,7 +86,7 @@ internal static class HostOptionsParser
             for (int i = 0; i < problems.Length; i++) problems[i] = result.Errors[i].Message;
             throw new HostOptionsException(problems);
         }
-        return new HostOptions
+        var options = new HostOptions
         {
             DataDirectory = result.GetValue(dataDirectory),
             Width = result.GetValue(width),
@@ -95,7 +103,25 @@ internal static class HostOptionsParser
             TracePath = result.GetValue(trace),
             Autoplay = result.GetValue(autoplay),
             Debug = result.GetValue(debug),
+            RecordPath = result.GetValue(record),
+            Replay = result.GetValue(replay),
             ValidateLevelsIn = Given(result.RootCommandResult, validateLevels) ? result.GetValue(validateLevels) ?? GameSetup.ContentRoot : null,
+        };
+        return options.Replay is { } recorded ? Replaying(options, recorded) : options;
+    }
+
+    /// <summary>A replay starts as its recording did and runs its frames, or the fewer asked for.</summary>
+    private static HostOptions Replaying(HostOptions options, ReplayFile recorded)
+    {
+        if (options.Frames > recorded.FrameCount)
+            throw new HostOptionsException([string.Create(CultureInfo.InvariantCulture, $"--frames {options.Frames} goes past the end of the replay, which has {recorded.FrameCount} frames")]);
+        return options with
+        {
+            Seed = recorded.Seed,
+            Level = recorded.Level,
+            Width = recorded.Width,
+            Height = recorded.Height,
+            Frames = options.Frames ?? recorded.FrameCount,
         };
     }
 
@@ -104,14 +130,16 @@ internal static class HostOptionsParser
         var command = new RootCommand("SquadRun: drag to steer a squad of armed runners along a road; with no options the window opens on the saved level.")
         {
             dataDirectory, width, height, fullscreen, seed, frames, screenshot, headless, frameTime, script,
-            multisampling, level, trace, autoplay, debug, validateLevels,
+            multisampling, level, trace, autoplay, debug, record, replay, validateLevels,
         };
         // The options that need, or exclude, one another; checked with the values, so every fault is told.
-        Needs(screenshot, frames, "--screenshot needs --frames N (the frame to save)");
-        Needs(headless, frames, "--headless needs --frames N (it has no window to close)");
+        Needs(screenshot, "--screenshot needs --frames N (the frame to save) or a --replay (its last frame)", frames, replay);
+        Needs(headless, "--headless needs --frames N or a --replay (it has no window to close)", frames, replay);
         Excludes(headless, screenshot, "--headless draws nothing, so it cannot take a --screenshot");
         Excludes(headless, fullscreen, "--headless has no window to make full screen");
-        Needs(frameTime, frames, "--frame-time needs --frames N (without it the window runs on the real frame time)");
+        Needs(frameTime, "--frame-time needs --frames N (without it the window runs on the real frame time)", frames);
+        foreach (var other in new Option[] { seed, level, dataDirectory, width, height, frameTime, script, autoplay, record })
+            Excludes(replay, other, $"--replay starts as the recording did and plays only its input, so it takes no {other.Name}");
         validateLevels.Validators.Add(r =>
         {
             foreach (var other in command.Options)
@@ -123,8 +151,14 @@ internal static class HostOptionsParser
 
     private static bool Given(SymbolResult result, Option option) => result.GetResult(option) is { Implicit: false };
 
-    private static void Needs(Option option, Option other, string problem) =>
-        option.Validators.Add(r => { if (!r.Implicit && !Given(r, other)) r.AddError(problem); });
+    private static void Needs(Option option, string problem, params Option[] anyOf) =>
+        option.Validators.Add(r =>
+        {
+            if (r.Implicit) return;
+            foreach (var other in anyOf)
+                if (Given(r, other)) return;
+            r.AddError(problem);
+        });
 
     private static void Excludes(Option option, Option other, string problem) =>
         option.Validators.Add(r => { if (!r.Implicit && Given(r, other)) r.AddError(problem); });
@@ -197,6 +231,24 @@ internal static class HostOptionsParser
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             r.AddError($"--script cannot read '{file}': {e.Message}");
+        }
+        return null;
+    }
+
+    private static ReplayFile? Replay(ArgumentResult r)
+    {
+        if (NonEmpty(r, "--replay") is not { } file) return null;
+        try
+        {
+            return ReplayFile.Load(file);
+        }
+        catch (ReplayFileException e)
+        {
+            r.AddError(e.Message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            r.AddError($"--replay cannot read '{file}': {e.Message}");
         }
         return null;
     }

@@ -87,6 +87,33 @@ public class HostOptionsParserTests
     }
 
     [Fact]
+    public void AReplayStartsAsItsRecordingDidAndRunsItsFrames()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "squadrun-replay-" + Guid.NewGuid().ToString("N") + ".replay");
+        try
+        {
+            File.WriteAllText(file, "squadrun-replay 1\nseed 42\nlevel 3\nscreen 600 800\n1 length 0.02\n75 end\n");
+
+            var options = HostOptionsParser.Parse(["--headless", "--replay", file, "--trace", "out.jsonl"]);
+            Assert.Equal((42, 3, 600, 800, 75), (options.Seed, options.Level, options.Width, options.Height, options.Frames));
+            Assert.Equal(30, HostOptionsParser.Parse(["--headless", "--replay", file, "--frames", "30"]).Frames);
+
+            var beyond = Assert.Throws<HostOptionsException>(() => HostOptionsParser.Parse(["--replay", file, "--frames", "76"]));
+            Assert.Contains("--frames 76 goes past the end of the replay, which has 75 frames", beyond.Message, StringComparison.Ordinal);
+            var mixed = Assert.Throws<HostOptionsException>(() => HostOptionsParser.Parse(["--replay", file, "--seed", "1", "--autoplay", "--data-dir", "prefs"]));
+            Assert.Equal(
+                ["--replay starts as the recording did and plays only its input, so it takes no --seed",
+                 "--replay starts as the recording did and plays only its input, so it takes no --data-dir",
+                 "--replay starts as the recording did and plays only its input, so it takes no --autoplay"],
+                mixed.Problems);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void HelpWinsOverMissingCompanions()
     {
         var result = HostOptionsParser.ParseCommandLine(["--screenshot", "a.png", "--help"]);
@@ -134,6 +161,8 @@ public class HostOptionsParserTests
     [InlineData(new[] { "--frame-time", "0.02" }, "--frame-time needs --frames N")]
     [InlineData(new[] { "--script", "/nonexistent/run.script" }, "--script cannot read '/nonexistent/run.script'")]
     [InlineData(new[] { "--script", "" }, "--script needs a non-empty value")]
+    [InlineData(new[] { "--replay", "/nonexistent/run.replay" }, "--replay cannot read '/nonexistent/run.replay'")]
+    [InlineData(new[] { "--record", "" }, "--record needs a non-empty value")]
     [InlineData(new[] { "--validate-levels", "--level", "2" }, "--validate-levels checks the files and starts no game, so it takes no --level")]
     public void BadCommandLinesSayWhatIsWrong(string[] args, string expected)
     {
