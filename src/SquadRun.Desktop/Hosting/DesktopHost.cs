@@ -62,7 +62,7 @@ internal static class DesktopHost
         var engine = GameSetup.Start(options, log);
         using var tools = PlayTools.Start(options, engine);
         using var sound = audio.IsReady ? new RaylibAudioBackend() : null;
-        if (sound is not null) engine.Audio.AttachBackend(sound);
+        tools.AttachAudio(sound);
         using var view = new GameView(log);
         var pointer = new RaylibPointerInput();
         var pointerSink = new EnginePointerSink(engine.Pointer);

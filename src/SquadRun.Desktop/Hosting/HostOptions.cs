@@ -63,6 +63,9 @@ internal sealed record HostOptions
     /// <summary>A recorded run to play back in place of every other input; its start sets the seed, level, size and preferences.</summary>
     public ReplayFile? Replay { get; init; }
 
+    /// <summary>Write what the game plays, mixed as the device hears it, to this WAV file in game time; null writes none.</summary>
+    public string? AudioOutPath { get; init; }
+
     /// <summary>Check the level and weapon files under this content root instead of running the game; null runs it.</summary>
     public string? ValidateLevelsIn { get; init; }
 }

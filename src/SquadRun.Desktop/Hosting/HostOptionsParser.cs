@@ -31,7 +31,7 @@ internal static class HostOptionsParser
     {
         HelpName = "FILE",
         Description = "Save the last of --frames N frames as a PNG file, then exit.",
-        CustomParser = r => Png(r, "--screenshot"),
+        CustomParser = r => Typed(r, "--screenshot", ".png", "PNG"),
     };
     private static readonly Option<bool> headless = Flag("--headless", "Run the simulation without a window (needs --frames).");
     private static readonly Option<float> frameTime = new("--frame-time")
@@ -60,6 +60,12 @@ internal static class HostOptionsParser
         HelpName = "FILE",
         Description = "Play back the run recorded in FILE in place of the mouse and keys: the same start, frame lengths and input reach the same game, headless or in the window; it ends with the recording (or after --frames N).",
         CustomParser = Replay,
+    };
+    private static readonly Option<string?> audioOut = new("--audio-out")
+    {
+        HelpName = "FILE",
+        Description = "Write the sound the game plays, mixed as the device hears it (44100 Hz, 16-bit stereo), to the WAV file FILE in game time, with or without a device.",
+        CustomParser = r => Typed(r, "--audio-out", ".wav", "WAV"),
     };
     private static readonly Option<string?> validateLevels = new("--validate-levels")
     {
@@ -105,6 +111,7 @@ internal static class HostOptionsParser
             Debug = result.GetValue(debug),
             RecordPath = result.GetValue(record),
             Replay = result.GetValue(replay),
+            AudioOutPath = result.GetValue(audioOut),
             ValidateLevelsIn = Given(result.RootCommandResult, validateLevels) ? result.GetValue(validateLevels) ?? GameSetup.ContentRoot : null,
         };
         return options.Replay is { } recorded ? Replaying(options, recorded) : options;
@@ -130,7 +137,7 @@ internal static class HostOptionsParser
         var command = new RootCommand("SquadRun: drag to steer a squad of armed runners along a road; with no options the window opens on the saved level.")
         {
             dataDirectory, width, height, fullscreen, seed, frames, screenshot, headless, frameTime, script,
-            multisampling, level, trace, autoplay, debug, record, replay, validateLevels,
+            multisampling, level, trace, autoplay, debug, record, replay, audioOut, validateLevels,
         };
         // The options that need, or exclude, one another; checked with the values, so every fault is told.
         Needs(screenshot, "--screenshot needs --frames N (the frame to save) or a --replay (its last frame)", frames, replay);
@@ -261,11 +268,11 @@ internal static class HostOptionsParser
         return null;
     }
 
-    private static string? Png(ArgumentResult r, string name)
+    private static string? Typed(ArgumentResult r, string name, string extension, string kind)
     {
         if (NonEmpty(r, name) is not { } text) return null;
-        if (text.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return text;
-        r.AddError($"{name} saves PNG files; the name must end in .png, not '{text}'");
+        if (text.EndsWith(extension, StringComparison.OrdinalIgnoreCase)) return text;
+        r.AddError($"{name} saves {kind} files; the name must end in {extension}, not '{text}'");
         return null;
     }
 }

@@ -1,7 +1,9 @@
 using Raylib_cs;
 using SquadRun.Content.Play;
+using SquadRun.Desktop.Audio;
 using SquadRun.Desktop.Replays;
 using SquadRun.Desktop.Scripting;
+using SquadRun.Engine.Audio;
 using SquadRun.Engine.Core;
 
 namespace SquadRun.Desktop.Hosting;
@@ -11,7 +13,9 @@ namespace SquadRun.Desktop.Hosting;
 /// run. Before each step: a replay's recorded input (--replay, in place of every other input), the
 /// script's due events (--script), the bot's input (--autoplay), and the recording of the frame
 /// (--record, which hears all of the pointer input through the engine's queue). After each step: the
-/// trace's line (--trace). Keys the host acts on go through <see cref="PressKey"/>, so they are recorded.
+/// trace's line (--trace) and the frame's audio (--audio-out, the engine's audio backend, passing the
+/// sounds on to the host's device given to <see cref="AttachAudio"/>). Keys the host acts on go through
+/// <see cref="PressKey"/>, so they are recorded.
 /// </summary>
 internal sealed class PlayTools : IDisposable
 {
@@ -21,6 +25,7 @@ internal sealed class PlayTools : IDisposable
     private readonly AutoPlayer? player;
     private readonly ReplayRecorder? recorder;
     private readonly TraceFile? trace;
+    private readonly AudioRecorder? audio;
 
     private PlayTools(HostOptions options, GameEngine engine, List<IDisposable> opened)
     {
@@ -31,6 +36,11 @@ internal sealed class PlayTools : IDisposable
         {
             int seed = options.Seed ?? throw new ArgumentException("A recorded run needs its seed.", nameof(options));
             opened.Add(recorder = ReplayRecorder.Open(recordPath, engine, seed, options.Level));
+        }
+        if (options.AudioOutPath is { } audioPath)
+        {
+            opened.Add(audio = AudioRecorder.Open(audioPath, engine.Clock));
+            engine.Audio.AttachBackend(audio);
         }
         if (options.Replay is { } file) replay = new ReplayPlayer(file, engine, PressKey);
         script = InputScriptPlayer.ForHost(options.Script, engine, PressKey);
@@ -79,8 +89,19 @@ internal sealed class PlayTools : IDisposable
         recorder?.BeforeStep(frameSeconds);
     }
 
-    /// <summary>After <see cref="GameEngine.Step"/>: the frame's line of the trace.</summary>
-    public void AfterStep() => trace?.Write();
+    /// <summary>After <see cref="GameEngine.Step"/>: the frame's line of the trace and its audio.</summary>
+    public void AfterStep()
+    {
+        trace?.Write();
+        audio?.MixToNow();
+    }
+
+    /// <summary>Lets the game be heard through <paramref name="device"/> (null for none): alongside the --audio-out file when there is one.</summary>
+    public void AttachAudio(IAudioBackend? device)
+    {
+        if (audio is not null) audio.Device = device;
+        else engine.Audio.AttachBackend(device);
+    }
 
     private bool Press(KeyboardKey key)
     {
@@ -92,5 +113,8 @@ internal sealed class PlayTools : IDisposable
     {
         recorder?.Dispose();
         trace?.Dispose();
+        if (audio is null) return;
+        if (engine.Audio.Backend == audio) engine.Audio.AttachBackend(audio.Device);
+        audio.Dispose();
     }
 }

@@ -21,7 +21,7 @@ public class HostOptionsParserTests
     public void EveryOptionIsRead()
     {
         var options = HostOptionsParser.Parse(
-            ["--data-dir", "/tmp/prefs", "--width", "720", "--height=1280", "--fullscreen", "--seed", "-7", "--frames", "90", "--screenshot", "out/shot.PNG", "--msaa", "--level", "4", "--debug", "--frame-time", "0.02", "--trace", "out/run.jsonl", "--autoplay"]);
+            ["--data-dir", "/tmp/prefs", "--width", "720", "--height=1280", "--fullscreen", "--seed", "-7", "--frames", "90", "--screenshot", "out/shot.PNG", "--msaa", "--level", "4", "--debug", "--frame-time", "0.02", "--trace", "out/run.jsonl", "--autoplay", "--record", "out/run.replay", "--audio-out", "out/run.WAV"]);
 
         Assert.Equal(new HostOptions
         {
@@ -38,6 +38,8 @@ public class HostOptionsParserTests
             FrameSeconds = 0.02f,
             TracePath = "out/run.jsonl",
             Autoplay = true,
+            RecordPath = "out/run.replay",
+            AudioOutPath = "out/run.WAV",
         }, options);
     }
 
@@ -163,6 +165,7 @@ public class HostOptionsParserTests
     [InlineData(new[] { "--script", "" }, "--script needs a non-empty value")]
     [InlineData(new[] { "--replay", "/nonexistent/run.replay" }, "--replay cannot read '/nonexistent/run.replay'")]
     [InlineData(new[] { "--record", "" }, "--record needs a non-empty value")]
+    [InlineData(new[] { "--audio-out", "run.mp3" }, "--audio-out saves WAV files; the name must end in .wav, not 'run.mp3'")]
     [InlineData(new[] { "--validate-levels", "--level", "2" }, "--validate-levels checks the files and starts no game, so it takes no --level")]
     public void BadCommandLinesSayWhatIsWrong(string[] args, string expected)
     {
