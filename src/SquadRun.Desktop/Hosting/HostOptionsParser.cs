@@ -11,7 +11,8 @@ namespace SquadRun.Desktop.Hosting;
 /// The command line, parsed with System.CommandLine into <see cref="HostOptions"/>: values follow their
 /// option as "--width 720", "--width=720" or "--width:720"; --help, --version, response files
 /// ("@FILE") and the [suggest] directive for shell completions come with it. A value is checked where
-/// it is read, and the options that need one another are checked after, so every fault is reported.
+/// it is read and the options that need or exclude one another by validators of their own, so every
+/// fault is reported at once.
 /// </summary>
 internal static class HostOptionsParser
 {
@@ -30,10 +31,10 @@ internal static class HostOptionsParser
     private static readonly Option<string?> screenshot = new("--screenshot")
     {
         HelpName = "FILE",
-        Description = "Save the last of --frames N frames as a PNG file, then exit.",
+        Description = "Save the last of --frames N frames (or of a --replay) as a PNG file, then exit.",
         CustomParser = r => Typed(r, "--screenshot", ".png", "PNG"),
     };
-    private static readonly Option<bool> headless = Flag("--headless", "Run the simulation without a window (needs --frames).");
+    private static readonly Option<bool> headless = Flag("--headless", "Run the simulation without a window (needs --frames or --replay).");
     private static readonly Option<float> frameTime = new("--frame-time")
     {
         HelpName = "SECONDS",
@@ -53,7 +54,6 @@ internal static class HostOptionsParser
     private static readonly Option<string?> trace = PathOption("--trace", "FILE", "Write the game's state after every frame to FILE, one JSON object a line.");
     private static readonly Option<bool> autoplay = Flag("--autoplay", "A bot plays: starts, steers toward pickups, taps in the boss fight, goes on.");
     private static readonly Option<bool> debug = Flag("--debug", "Keys that end a running level at once: W wins, L loses.");
-
     private static readonly Option<string?> record = PathOption("--record", "FILE", "Write every input of the run with its frame to FILE (the mouse's, the keys', a script's or the bot's), to play it back with --replay.");
     private static readonly Option<ReplayFile?> replay = new("--replay")
     {
