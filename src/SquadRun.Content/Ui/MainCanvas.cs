@@ -23,6 +23,12 @@ public static class MainCanvas
     /// <summary>Name of the canvas's root node.</summary>
     public const string NodeName = "Canvas";
 
+    /// <summary>
+    /// The window the layout is made for. The canvas scales with the window by the smaller of the two
+    /// ratios, so the canvas is never narrower than 540 nor lower than 960 units and every screen fits.
+    /// </summary>
+    public static readonly Vector2 ReferenceSize = new(540f, 960f);
+
     private static readonly Color Plate = new(0.08f, 0.1f, 0.18f, 0.55f);
     private static readonly Color Go = new(0.22f, 0.78f, 0.36f);
     private static readonly Color Again = new(0.98f, 0.56f, 0.16f);
@@ -40,7 +46,7 @@ public static class MainCanvas
         var sprites = new SpriteSet(resources);
         var root = new Node(NodeName);
         root.AddComponent(new RectNode());
-        root.AddComponent(new Canvas());
+        root.AddComponent(new Canvas { ReferenceResolution = ReferenceSize, Match = CanvasMatch.Fit });
         var ui = root.AddComponent(new UIManager());
         // First, so that it lies under every panel: presses the panels do not catch steer the squad.
         BuildInputSurface(root, sprites);

@@ -35,7 +35,7 @@ internal sealed class CanvasDrawer(GameFont font) : IDisposable
             {
                 var canvas = canvases[i];
                 if (canvas.Space != space) continue;
-                Matrix3x2 canvasToScreen = Matrix3x2.Identity;
+                var canvasToScreen = Matrix3x2.CreateScale(canvas.ScaleFactor);
                 if (space == CanvasSpace.World && (camera is null || !UiGeometry.WorldCanvasToScreen(canvas, camera, out canvasToScreen))) continue;
                 items.Clear();
                 canvas.CollectDrawItems(items);

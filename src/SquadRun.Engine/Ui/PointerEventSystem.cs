@@ -60,7 +60,7 @@ public sealed class PointerEventSystem
         {
             var canvas = canvases[i];
             if (canvas.Space != CanvasSpace.Screen || !canvas.IsActiveAndEnabled) continue;
-            var hit = HitBelow(canvas.Node, canvas.CanvasToWorld(new Vector3(position, 0f)));
+            var hit = HitBelow(canvas.Node, canvas.CanvasToWorld(new Vector3(canvas.ScreenToCanvas(position), 0f)));
             if (hit is not null) return hit;
         }
         return null;

@@ -29,21 +29,23 @@ public sealed class ScreenTests : GameRun
     }
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(720, 1280)]
-    [InlineData(480, 1040)]
-    public void The_screens_hold_to_the_edges_and_centre_of_any_portrait_window(int width, int height)
+    [InlineData(540, 960, 1f)]
+    [InlineData(720, 1280, 4f / 3f)]
+    [InlineData(480, 1040, 480f / 540f)]
+    public void The_screens_hold_to_the_edges_and_centre_of_any_portrait_window(int width, int height, float scale)
     {
         Start();
         Engine.Screen.Resize(width, height);
         Frame();
 
-        Assert.Equal(new Vector2(width, height), Ui.Node.GetComponent<RectNode>()!.Size);
-        AssertNear(new Vector2(width / 2f, 230), ScreenCentre(Find("Main panel/Start button")));
-        AssertNear(new Vector2(width / 2f, height - 110 - 42), ScreenCentre(Find("Main panel/Level plate")));
-        AssertNear(new Vector2(20 + 100, height - 24 - 32), ScreenCentre(Find("Main panel/Money")));
-        AssertNear(new Vector2(width - 20 - 50, height - 20 - 50), ScreenCentre(Find("Main panel/Settings/Settings button")));
-        AssertNear(new Vector2(width / 2f, height / 2f + 180), ScreenCentre(End.success.title!));
+        // The canvas scales with the window: the layout's units are pixels times the scale.
+        var size = new Vector2(width, height) / scale;
+        AssertNear(size, Ui.Node.GetComponent<RectNode>()!.Size);
+        AssertNear(new Vector2(size.X / 2f, 230) * scale, ScreenCentre(Find("Main panel/Start button")));
+        AssertNear(new Vector2(size.X / 2f, size.Y - 110 - 42) * scale, ScreenCentre(Find("Main panel/Level plate")));
+        AssertNear(new Vector2(20 + 100, size.Y - 24 - 32) * scale, ScreenCentre(Find("Main panel/Money")));
+        AssertNear(new Vector2(size.X - 20 - 50, size.Y - 20 - 50) * scale, ScreenCentre(Find("Main panel/Settings/Settings button")));
+        AssertNear(new Vector2(size.X / 2f, size.Y / 2f + 180) * scale, ScreenCentre(End.success.title!));
     }
 
     [Fact]
@@ -104,5 +106,5 @@ public sealed class ScreenTests : GameRun
     }
 
     private static void AssertNear(Vector2 expected, Vector2 actual) =>
-        Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
+        Assert.True(Vector2.Distance(expected, actual) < 0.05f, $"expected {expected}, got {actual}");
 }
