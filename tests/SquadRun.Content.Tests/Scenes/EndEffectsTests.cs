@@ -1,27 +1,31 @@
 using System.Numerics;
 using SquadRun.Engine.Particles;
 using SquadRun.Engine.Rendering;
+using SquadRun.Game.Enemies;
 using SquadRun.Game.Services;
 using SquadRun.Game.State;
 
 namespace SquadRun.Content.Tests.Scenes;
 
-/// <summary>The win effects play where the player looks, whatever the window and wherever the squad won.</summary>
+/// <summary>The win effects play where the player looks, whatever the window: around the squad that won the boss fight.</summary>
 public sealed class EndEffectsTests : GameRun
 {
     [Theory]
-    [InlineData(1, 540, 960, 3f)] // confetti
-    [InlineData(4, 540, 960, 3f)] // confetti and fireworks
-    [InlineData(4, 1280, 720, 6f)]
-    [InlineData(5, 360, 640, 1f)]
-    [InlineData(1, 540, 400, 6f)]
-    [InlineData(1, 540, 960, 16f)] // in the boss fight
-    public void A_win_plays_its_effects_in_the_middle_of_the_view_and_most_of_them_stays_in_sight(int level, int width, int height, float runSeconds)
+    [InlineData(1, 540, 960)] // confetti
+    [InlineData(4, 540, 960)] // confetti and fireworks
+    [InlineData(4, 1280, 720)]
+    [InlineData(5, 360, 640)]
+    [InlineData(1, 540, 400)]
+    [InlineData(2, 1920, 1080)]
+    public void A_win_plays_its_effects_before_the_camera_and_most_of_them_stays_in_sight(int level, int width, int height)
     {
         Start(level);
         Engine.Screen.Resize(width, height);
         Tap(Find("Main panel/Start button"));
-        RunFor(runSeconds);
+        var area = LevelManager.instance!.level!.Node.GetComponentInChildren<BossArea>()!;
+        for (int frame = 0; frame < 3000 && !area.FightStarted; frame++) Frame();
+        Assert.True(area.FightStarted);
+        RunFor(1f); // the camera settles on the squad at the boss area
         var camera = CameraManager.instance!.cam!;
         var effects = LevelManager.instance!.level!.endParticles!;
 
@@ -29,7 +33,7 @@ public sealed class EndEffectsTests : GameRun
 
         var spot = camera.WorldToViewportPoint(effects.Position);
         Assert.InRange(spot.X, 0.45f, 0.55f);
-        Assert.InRange(spot.Y, 0.4f, 0.6f);
+        Assert.InRange(spot.Y, 0.3f, 0.4f); // just ahead of the squad, low in the view
         Assert.True(spot.Z > 5f && spot.Z < 30f, $"{spot.Z} units away");
         // Looked at every quarter of a second while the effects last.
         for (int quarter = 1; quarter <= 8; quarter++)
