@@ -161,6 +161,28 @@ public sealed class ScreenTests : GameRun
         Assert.Equal(1f, fill.FillAmount);
     }
 
+    [Fact]
+    public void The_cursor_stays_under_the_finger_on_a_scaled_canvas_and_after_a_resize()
+    {
+        Start();
+        Engine.Screen.Resize(1280, 720); // 0.75 pixels a canvas unit
+        Frame();
+        var cursor = Find("Input surface/Cursor");
+        var finger = new Vector2(300, 200);
+
+        Engine.Pointer.QueuePress(0, finger);
+        Frame();
+        AssertNear(finger, Flat(cursor.Node.Position));
+
+        Engine.Screen.Resize(720, 1280); // turned while held
+        finger = new Vector2(500, 900);
+        Engine.Pointer.QueueMove(0, finger);
+        Frame();
+        AssertNear(finger, Flat(cursor.Node.Position));
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
     /// <summary>Every element lies inside the window and no two overlap (they may touch).</summary>
     private void AssertLaidOut(params string[] paths)
     {
