@@ -28,11 +28,11 @@ internal static class LevelBuilder
     /// <summary>How far past the boss area's end a tap lesson's zone reaches.</summary>
     private const float TapZoneBeyond = 1f;
 
-    /// <summary>Where a tap lesson's hand pulses: low in the middle, below the fight, where a thumb rests.</summary>
-    private static readonly Vector2 TapSpot = new(0.5f, 0.24f);
+    /// <summary>Where a tap lesson's hand pulses: on the road between the stopped squad and its bosses, covering neither.</summary>
+    private static readonly Vector2 TapSpot = new(0.5f, 0.45f);
 
-    /// <summary>Where a tap lesson's hint stands from the hand, in viewport fractions: above it.</summary>
-    private static readonly Vector2 TapTextOffset = new(0f, 0.16f);
+    /// <summary>Where a tap lesson's hint stands from the hand, in viewport fractions: above the bosses, below the level plate.</summary>
+    private static readonly Vector2 TapTextOffset = new(0f, 0.27f);
 
     /// <summary>Where a text lesson's hint stands: over the road ahead, clear of the squad and the level plate.</summary>
     private static readonly Vector2 TextSpot = new(0.5f, 0.7f);

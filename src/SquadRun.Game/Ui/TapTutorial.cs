@@ -28,6 +28,8 @@ public sealed class TapTutorial : Component, ITriggerHandler
 
     // Whether this zone's guide is up: from the entry that showed it to the tap or exit that ended it.
     [RuntimeState] private bool shown;
+    // The tap listener; made once, so that showing the guide again allocates nothing.
+    [RuntimeState] private Action? endTutorial;
 
     /// <summary>True while this zone's guide is up.</summary>
     public bool Shown => shown;
@@ -38,7 +40,7 @@ public sealed class TapTutorial : Component, ITriggerHandler
         if (shown || other.Node.Tag != GameTags.PlayerPiece) return;
         shown = true;
         UIManager.instance!.tutorialPanel!.StartTutorialTapViewport(tapViewportPos, Vector2.Zero, textOffset, tutorialText);
-        InputManager.instance!.onTap.AddListener(EndTutorial);
+        InputManager.instance!.onTap.AddListener(endTutorial ??= EndTutorial);
     }
 
     /// <summary>A member leaving ends the guide.</summary>
@@ -51,6 +53,6 @@ public sealed class TapTutorial : Component, ITriggerHandler
     {
         shown = false;
         UIManager.instance!.tutorialPanel!.EndTutorial(true);
-        InputManager.instance!.onTap.RemoveListener(EndTutorial);
+        InputManager.instance!.onTap.RemoveListener(endTutorial!);
     }
 }
