@@ -38,9 +38,21 @@ public static class GameTexts
     /// <summary>The hint of a text lesson before obstacles, which knock members out.</summary>
     public const string ObstacleHint = "躲开障碍";
 
+    /// <summary>The title of the pause screen.</summary>
+    public const string PauseTitle = "暂停";
+
+    /// <summary>The pause screen's button that goes back to the game.</summary>
+    public const string Resume = "继续";
+
+    /// <summary>The pause screen's button that ends the game.</summary>
+    public const string Quit = "退出";
+
+    /// <summary>Before the steering sensitivity on the pause screen ("灵敏度 5"); its last character is a space.</summary>
+    public const string SensitivityPrefix = PausePanel.SensitivityPrefix;
+
     /// <summary>Every hint the tutorial lessons show; a lesson in the level content uses one of these.</summary>
     public static readonly IReadOnlyList<string> Hints = [DragHint, TapHint, GunHint, ObstacleHint];
 
     /// <summary>All of the texts above.</summary>
-    public static readonly IReadOnlyList<string> All = [LevelPrefix, Start, SuccessTitle, NextLevel, FailTitle, Retry, .. Hints];
+    public static readonly IReadOnlyList<string> All = [LevelPrefix, Start, SuccessTitle, NextLevel, FailTitle, Retry, .. Hints, PauseTitle, Resume, Quit, SensitivityPrefix];
 }
