@@ -6,7 +6,8 @@ namespace SquadRun.Desktop.Hosting;
 
 /// <summary>
 /// Runs the simulation without a window: the frames asked for, each exactly
-/// <see cref="HostOptions.FrameSeconds"/> long, with the input script played into them.
+/// <see cref="HostOptions.FrameSeconds"/> long, with the input script played into them, or fewer when
+/// the game asks to quit.
 /// </summary>
 internal static class HeadlessRunner
 {
@@ -15,8 +16,8 @@ internal static class HeadlessRunner
     {
         var engine = GameSetup.Start(options, log);
         var script = InputScriptPlayer.ForHost(options.Script, engine);
-        int frames = options.Frames ?? 0;
-        for (int i = 0; i < frames; i++)
+        int frames = 0;
+        for (; frames < (options.Frames ?? 0) && !engine.QuitRequested; frames++)
         {
             script?.BeforeStep(engine, options.FrameSeconds);
             engine.Step(options.FrameSeconds);
