@@ -14,7 +14,7 @@ internal static class RaylibControls
 
     private const int Gamepad = 0;
 
-    /// <summary>This frame's state; call after raylib polled its events.</summary>
+    /// <summary>This frame's state; call once a frame, after raylib polled its events.</summary>
     public static ControlState Read()
     {
         bool pad = Raylib.IsGamepadAvailable(Gamepad);
@@ -22,20 +22,30 @@ internal static class RaylibControls
         if (Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left)) steer -= 1f;
         if (Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right)) steer += 1f;
         if (steer == 0f && pad) steer = Stick(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX));
-        int step = 0;
-        if (Raylib.IsKeyPressed(KeyboardKey.Equal) || Raylib.IsKeyPressed(KeyboardKey.KpAdd)) step++;
-        if (Raylib.IsKeyPressed(KeyboardKey.Minus) || Raylib.IsKeyPressed(KeyboardKey.KpSubtract)) step--;
-        return new ControlState
+        var state = new ControlState
         {
             Steer = steer,
-            Tap = Raylib.IsKeyPressed(KeyboardKey.Space) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown)),
-            Pause = Raylib.IsKeyPressed(KeyboardKey.P) || (pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleRight)),
-            Escape = Raylib.IsKeyPressed(KeyboardKey.Escape),
-            Fullscreen = Raylib.IsKeyPressed(KeyboardKey.F11),
-            SensitivityStep = step,
+            Tap = pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceDown),
+            Pause = pad && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.MiddleRight),
             Unfocused = !Raylib.IsWindowFocused(),
         };
+        // The keys pressed since the last poll, from raylib's queue rather than from its key states: a
+        // key pressed and let go within one frame (a quick tap on a slow frame) shows in the queue only.
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) state = Pressed(state, (KeyboardKey)key);
+        return state;
     }
+
+    /// <summary><paramref name="state"/> with a press of <paramref name="key"/> added.</summary>
+    private static ControlState Pressed(ControlState state, KeyboardKey key) => key switch
+    {
+        KeyboardKey.Space => state with { Tap = true },
+        KeyboardKey.P => state with { Pause = true },
+        KeyboardKey.Escape => state with { Escape = true },
+        KeyboardKey.F11 => state with { Fullscreen = true },
+        KeyboardKey.Equal or KeyboardKey.KpAdd => state with { SensitivityStep = state.SensitivityStep + 1 },
+        KeyboardKey.Minus or KeyboardKey.KpSubtract => state with { SensitivityStep = state.SensitivityStep - 1 },
+        _ => state,
+    };
 
     /// <summary>A stick axis as steering: nothing inside the dead zone, then rising evenly to ±1 at full deflection.</summary>
     public static float Stick(float axis)
