@@ -42,6 +42,15 @@ public static class LevelLoader
     /// </summary>
     public const float BossFarthest = SquadRig.SightLength - 3f;
 
+    /// <summary>
+    /// How far along the road a text lesson's zone reaches: well past the depth of the widest V, so that
+    /// every member is inside before the first one leaves, and long enough to read at the squad's speed.
+    /// </summary>
+    public const float TextZoneDepth = 12f;
+
+    /// <summary>The farthest before the boss area a tap lesson may start: its hint shows just before the fight.</summary>
+    public const float MaxTapLead = 10f;
+
     private static readonly JsonDocumentOptions strict = new()
     {
         AllowTrailingCommas = false,
@@ -122,7 +131,7 @@ public static class LevelLoader
 
     private static LevelFile Read(JsonElement root, LevelJsonReader reader, LevelCatalog catalog)
     {
-        reader.RequireObject(root, "", "startPlayer", "endParticles", "road", "pickups", "enemies", "obstacles", "decorations", "bossArea");
+        reader.RequireObject(root, "", "startPlayer", "endParticles", "road", "pickups", "enemies", "obstacles", "decorations", "bossArea", "lessons");
         var startPlayer = reader.OneOf(reader.Field(root, "", "startPlayer"), "startPlayer", catalog.Weapons, "weapon");
 
         var effects = reader.Array(reader.Field(root, "", "endParticles"), "endParticles");
@@ -140,7 +149,38 @@ public static class LevelLoader
         var obstacles = Placements(root, reader, "obstacles", "kind", catalog.Obstacles, length, onRoad: true);
         var decorations = Placements(root, reader, "decorations", "kind", catalog.Decorations, length, onRoad: false);
         var bossArea = BossArea(root, reader, length);
-        return new LevelFile(startPlayer, endParticles, new LevelRoad(length), pickups, enemies, obstacles, decorations, bossArea);
+        var lessons = Lessons(root, reader, bossArea.Z);
+        return new LevelFile(startPlayer, endParticles, new LevelRoad(length), pickups, enemies, obstacles, decorations, bossArea, lessons);
+    }
+
+    private static List<LevelLesson> Lessons(JsonElement root, LevelJsonReader reader, float bossAreaZ)
+    {
+        var array = reader.Array(reader.Field(root, "", "lessons"), "lessons");
+        var lessons = new List<LevelLesson>(array.GetArrayLength());
+        int i = 0;
+        foreach (var item in array.EnumerateArray())
+        {
+            var path = LevelJsonReader.Index("lessons", i++);
+            reader.RequireObject(item, path, "kind", "hint", "z");
+            var kind = reader.OneOf(reader.Field(item, path, "kind"), path + ".kind", LevelCatalog.LessonKinds, "kind");
+            var hint = reader.OneOf(reader.Field(item, path, "hint"), path + ".hint", LevelCatalog.HintNames, "hint");
+            bool tap = kind == LevelCatalog.LessonKinds[0];
+            // A tap lesson's hint is for the fight; a text lesson's zone ends before it.
+            float z = tap
+                ? reader.NumberIn(reader.Field(item, path, "z"), path + ".z", MathF.Max(0f, bossAreaZ - MaxTapLead), bossAreaZ)
+                : reader.NumberIn(reader.Field(item, path, "z"), path + ".z", 0f, bossAreaZ - TextZoneDepth);
+            var lesson = new LevelLesson(kind, hint, z);
+            // Overlapping zones would cut each other's hints short.
+            float end = LevelBuilder.ZoneEnd(lesson, bossAreaZ);
+            for (int k = 0; k < lessons.Count; k++)
+            {
+                float otherEnd = LevelBuilder.ZoneEnd(lessons[k], bossAreaZ);
+                if (z < otherEnd && lessons[k].Z < end)
+                    throw reader.Fault(path + ".z", $"puts its zone (from {z} to {end}) over the zone of {LevelJsonReader.Index("lessons", k)} (from {lessons[k].Z} to {otherEnd})");
+            }
+            lessons.Add(lesson);
+        }
+        return lessons;
     }
 
     private static List<LevelPlacement> Placements(JsonElement root, LevelJsonReader reader, string field, string nameField, IReadOnlyList<string> known, float length, bool onRoad)

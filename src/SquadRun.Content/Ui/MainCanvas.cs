@@ -167,6 +167,9 @@ public static class MainCanvas
         var panel = new TutorialPanel();
         var hint = UiBuild.Rect(rect.Node, "Hint", Middle, new Vector2(520, 96), new Vector2(0, 160));
         panel.tutorialText = UiBuild.Text(hint, "", 60, Gold);
+        // Gold alone gets lost on the light road and sky; a dark shadow keeps the hint legible over both.
+        panel.tutorialText.ShadowOffset = new Vector2(3f, -4f);
+        panel.tutorialText.ShadowColor = new Color(0.16f, 0.09f, 0f, 0.75f);
         var hand = UiBuild.Rect(rect.Node, "Hand", Middle, Fingertip, new Vector2(150, 150), Vector2.Zero);
         panel.hand = UiBuild.Image(hand, sprites[SpriteNames.Hand], Color.White);
         return rect.Node.AddComponent(panel);

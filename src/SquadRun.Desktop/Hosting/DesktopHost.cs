@@ -64,6 +64,7 @@ internal static class DesktopHost
         var jolt = new CameraJolt();
         var engine = GameSetup.Start(options, log, jolt);
         WindowIcon.Apply(engine.Resources);
+        using var tools = PlayTools.Start(options, engine);
         using var sound = audio.IsReady ? new RaylibAudioBackend() : null;
         if (sound is not null) engine.Audio.AttachBackend(sound);
         using var view = new GameView(log);
@@ -80,11 +81,15 @@ internal static class DesktopHost
             if (options.Frames is not null) dt = options.FrameSeconds;
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             engine.Screen.Resize(width, height);
-            pointer.Poll(pointerSink);
-            controls.Apply(RaylibControls.Read(), dt, pointerSink);
+            // While the bot plays, the mouse, touch and steering keys stay out of its way; the window's keys still work.
+            if (!tools.Autoplay) pointer.Poll(pointerSink);
+            var keys = RaylibControls.Read();
+            controls.Apply(tools.Autoplay ? keys with { Steer = 0f, Tap = false } : keys, dt, pointerSink);
             if (options.Debug && !engine.Paused) LevelShortcuts.Poll();
             script?.BeforeStep(engine, dt);
+            tools.BeforeStep();
             engine.Step(dt);
+            tools.AfterStep();
             if (sound is not null)
             {
                 sound.Paused = engine.Paused;

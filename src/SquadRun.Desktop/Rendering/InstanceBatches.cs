@@ -11,8 +11,22 @@ namespace SquadRun.Desktop.Rendering;
 /// </summary>
 internal sealed class InstanceBatches
 {
+    /// <summary>
+    /// Batches made up front, each with room for <see cref="InitialCapacity"/> instances, so that a level whose
+    /// kinds of primitive come into view one by one (a new gun, a shape turning coarse in the distance) does
+    /// not allocate as they do; about a megabyte in all.
+    /// </summary>
+    private const int InitialBatches = 48;
+
+    private const int InitialCapacity = 256;
+
     private readonly List<InstanceBatch> batches = [];
     private int used;
+
+    public InstanceBatches()
+    {
+        for (int i = 0; i < InitialBatches; i++) batches.Add(new InstanceBatch { Transforms = new Matrix4x4[InitialCapacity] });
+    }
 
     /// <summary>Batches filled this frame.</summary>
     public int Count => used;

@@ -118,6 +118,13 @@ internal sealed class CanvasDrawer(GameFont font) : IDisposable
         // Unturned text sits on whole pixels, so its glyphs stay sharp.
         if (MathF.Abs(degrees) < 0.01f) at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
         UseTexture(font.Font.Texture.Id);
+        if (text.ShadowOffset != Vector2.Zero)
+        {
+            // Drawn once under the text, so that it fades as evenly as the text does.
+            var shadow = Tint(text.ShadowColor, item.Alpha);
+            var offset = Vector2.TransformNormal(text.ShadowOffset, toScreen);
+            if (shadow.A > 0) font.Draw(utf8, at + new Vector2(offset.X, -offset.Y), degrees, text.FontSize * scale, shadow);
+        }
         font.Draw(utf8, at, degrees, text.FontSize * scale, color);
     }
 

@@ -7,6 +7,7 @@ namespace SquadRun.Engine.Core;
 public abstract class Component : ILiving
 {
     private Node? node;
+    private bool enabled = true;
 
     /// <summary>The node this component is attached to.</summary>
     public Node Node
@@ -28,7 +29,16 @@ public abstract class Component : ILiving
     public bool IsAlive { get; private set; } = true;
 
     /// <summary>A disabled component gets no first run and no step hooks until enabled again.</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (value && AwaitingActivation) node?.Engine?.Wake(this);
+        }
+    }
 
     /// <summary>True when the component is enabled and alive on a node that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => Enabled && IsAlive && node is not null && node.IsAlive && node.ActiveInHierarchy;
@@ -36,6 +46,9 @@ public abstract class Component : ILiving
     internal bool Created { get; set; }
 
     internal bool FirstRunDone { get; set; }
+
+    /// <summary>Set while the component waits for its first run until its node is active and it is enabled.</summary>
+    internal bool AwaitingActivation { get; set; }
 
     /// <summary>Set when <see cref="OnDestroyed"/> is called, so it is called once whatever destroys what from inside it.</summary>
     internal bool DestroyHookCalled { get; set; }
@@ -69,6 +82,7 @@ public abstract class Component : ILiving
         copy.IsAlive = true;
         copy.Created = false;
         copy.FirstRunDone = false;
+        copy.AwaitingActivation = false;
         copy.DestroyHookCalled = false;
         return copy;
     }

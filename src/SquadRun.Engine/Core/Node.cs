@@ -84,6 +84,9 @@ public sealed partial class Node : ILiving
         bool now = activeSelf && (Parent is null || Parent.activeInHierarchy);
         if (now == activeInHierarchy) return;
         activeInHierarchy = now;
+        if (now && Engine is not null)
+            foreach (var c in components)
+                if (c.AwaitingActivation) Engine.Wake(c);
         foreach (var child in children) child.RefreshActiveInHierarchy();
     }
 

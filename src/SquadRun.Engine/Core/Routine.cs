@@ -20,6 +20,9 @@ public sealed class Routine
     /// <summary>The routine that yielded this one and waits for it to end.</summary>
     internal Routine? Continuation { get; set; }
 
+    /// <summary>The routine this one yielded and waits on, stopped with it.</summary>
+    internal Routine? Inner { get; set; }
+
     /// <summary>The first frame whose next-frame point may resume the routine.</summary>
     internal long ResumeFrame { get; set; }
 

@@ -38,6 +38,13 @@ public abstract class GameRun : IDisposable
     /// <summary>Starts the game (with a content-side level when given) and runs its first frame.</summary>
     protected void Start(int level = -1)
     {
+        Launch(level);
+        Frame();
+    }
+
+    /// <summary>Starts the game (with a content-side level when given) on a 540 × 960 screen, before its first frame.</summary>
+    protected void Launch(int level = -1)
+    {
         Engine = new GameEngine(new EngineOptions
         {
             Seed = 7,
@@ -46,7 +53,6 @@ public abstract class GameRun : IDisposable
         });
         Engine.Audio.AttachBackend(Audio);
         Content.GameContent.Start(Engine, level);
-        Frame();
     }
 
     /// <summary>Runs one frame of one fixed step (0.02 s).</summary>
