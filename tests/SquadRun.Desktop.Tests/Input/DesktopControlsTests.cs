@@ -207,6 +207,31 @@ public sealed class DesktopControlsTests : IDisposable
         Assert.Equal("灵敏度 6", PausePanel.instance!.sensitivityText!.Text);
     }
 
+    [Fact]
+    public void Steering_tapping_and_letting_go_allocate_nothing_once_warm()
+    {
+        StartLevel();
+        ControlState[] pattern = [new() { Steer = 1f }, new() { Steer = 1f, Tap = true }, new() { Steer = -0.5f }, default, new() { Tap = true }];
+        var plain = new EnginePointerSink(engine.Pointer); // the recording sink's list would grow
+        // Twice: the engine queues input in two lists it swaps, and each grows once to hold a busy frame.
+        for (int i = 0; i < 2 * pattern.Length; i++)
+        {
+            controls.Apply(pattern[i % pattern.Length], Frame, plain);
+            engine.Step(Frame);
+        }
+
+        long allocated = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            controls.Apply(pattern[i % pattern.Length], Frame, plain);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            engine.Step(Frame);
+        }
+
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(0.15f, 0f)] // inside the dead zone
