@@ -11,11 +11,12 @@ namespace SquadRun.Desktop.Input;
 /// <summary>
 /// The keyboard and the gamepad beside the pointer. Steering and taps go through a
 /// <see cref="VirtualPointer"/>, so the game cannot tell them from a finger. Escape leaves full screen
-/// or, in a window, pauses and resumes, as P does; losing the focus pauses; F11 switches full screen;
-/// +/- step the steering sensitivity (through the pause screen, which shows it). While the game is
-/// paused the virtual pointer stays up.
+/// or, in a window, pauses and resumes, as P does; losing the focus pauses, unless
+/// <paramref name="pauseOnFocusLoss"/> is off (a run of a fixed number of frames is repeatable, and
+/// where the focus goes is not); F11 switches full screen; +/- step the steering sensitivity (through
+/// the pause screen, which shows it). While the game is paused the virtual pointer stays up.
 /// </summary>
-internal sealed class DesktopControls(GameEngine engine, IWindowControl window)
+internal sealed class DesktopControls(GameEngine engine, IWindowControl window, bool pauseOnFocusLoss = true)
 {
     /// <summary>
     /// Window widths per second that the pointer moves at full steer and the default sensitivity: a drag
@@ -24,7 +25,8 @@ internal sealed class DesktopControls(GameEngine engine, IWindowControl window)
     public const float CrossingSpeed = 2f * SquadRig.RoadClamp / PlayerController.SteerUnitsPerScreen;
 
     private readonly VirtualPointer pointer = new(new InputSurfaceProbe(engine.Pointer));
-    private bool wasUnfocused;
+    // A window that opens without the focus has not lost it: only losing it after having it pauses.
+    private bool wasUnfocused = true;
 
     /// <summary>The pointer the keys and the stick move.</summary>
     public VirtualPointer Pointer => pointer;
@@ -43,7 +45,7 @@ internal sealed class DesktopControls(GameEngine engine, IWindowControl window)
             else pause?.Toggle();
         }
         if (input.Pause) pause?.Toggle();
-        if (input.Unfocused && !wasUnfocused) pause?.Pause();
+        if (pauseOnFocusLoss && input.Unfocused && !wasUnfocused) pause?.Pause();
         wasUnfocused = input.Unfocused;
         if (input.SensitivityStep != 0) pause?.ChangeSensitivity(input.SensitivityStep);
 

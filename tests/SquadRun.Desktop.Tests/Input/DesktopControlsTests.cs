@@ -175,6 +175,20 @@ public sealed class DesktopControlsTests : IDisposable
         Assert.True(engine.Paused);
     }
 
+    [Theory]
+    [InlineData(true, false)] // it never had the focus, so it has not lost it
+    [InlineData(false, true)] // a repeatable run of a fixed number of frames does not heed the focus
+    public void Focus_loss_does_not_pause_a_window_that_never_had_the_focus_nor_a_repeatable_run(bool pauseOnFocusLoss, bool focusedFirst)
+    {
+        var fresh = new DesktopControls(engine, window, pauseOnFocusLoss);
+        if (focusedFirst) fresh.Apply(default, Frame, sink);
+
+        fresh.Apply(new ControlState { Unfocused = true }, Frame, sink);
+        engine.Step(Frame);
+
+        Assert.False(engine.Paused);
+    }
+
     [Fact]
     public void While_paused_the_keys_press_nothing_and_a_pointer_held_at_the_pause_is_let_go()
     {
