@@ -6,8 +6,7 @@ namespace SquadRun.Desktop.Hosting;
 
 /// <summary>
 /// Runs the simulation without a window: the frames asked for, each exactly
-/// <see cref="HostOptions.FrameSeconds"/> long, with the input script played into them, or fewer when
-/// the game asks to quit.
+/// <see cref="HostOptions.FrameSeconds"/> long, with the input script played into them.
 /// </summary>
 internal static class HeadlessRunner
 {
@@ -17,8 +16,8 @@ internal static class HeadlessRunner
         var engine = GameSetup.Start(options, log);
         var script = InputScriptPlayer.ForHost(options.Script, engine);
         using var tools = PlayTools.Start(options, engine);
-        int frames = 0;
-        for (; frames < (options.Frames ?? 0) && !engine.QuitRequested; frames++)
+        int frames = options.Frames ?? 0;
+        for (int i = 0; i < frames; i++)
         {
             script?.BeforeStep(engine, options.FrameSeconds);
             tools.BeforeStep();
