@@ -48,6 +48,7 @@ public static class MainCanvas
         ui.gamePanel = BuildGamePanel(root, sprites);
         ui.endPanel = BuildEndPanel(root, sprites);
         ui.tutorialPanel = BuildTutorialPanel(root, sprites);
+        PauseOverlay.Build(root, sprites[SpriteNames.Button], sprites[SpriteNames.Circle]);
         return root;
     }
 

@@ -125,10 +125,25 @@ public sealed partial class GameEngine
     }
 
     /// <summary>
+    /// While true, game time stands still: a frame only runs first runs, dispatches pointer input,
+    /// advances the tweens that run while paused, and runs due destroys and a requested scene load.
+    /// Fixed steps, physics, frame and after-frame hooks, routines and every other tween wait, and the
+    /// clock's time does not move (its delta reads 0), so a pause screen's buttons work on a frozen game.
+    /// </summary>
+    public bool Paused { get; set; }
+
+    /// <summary>True once the game has asked to end (<see cref="Quit"/>); the host closes after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the game after the current frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>
     /// Advances one frame of <paramref name="frameSeconds"/> (clamped to <see cref="MaxFrameDelta"/>):
     /// 1. first runs, in creation order; 2. pointer presses and releases; 3. the fixed steps that fit
     /// (fixed hooks, physics, fixed-step routines); 4. frame hooks, then next-frame and timed routines;
     /// 5. tweens; 6. after-frame hooks; 7. end-of-frame routines; 8. due destroys, then a requested scene load.
+    /// A paused frame (<see cref="Paused"/>) runs only 1, 2, the tweens that run while paused, and 8.
     /// </summary>
     public void Step(float frameSeconds)
     {
@@ -136,6 +151,11 @@ public sealed partial class GameEngine
         RequireRunning();
         float delta = MathF.Min(frameSeconds, MaxFrameDelta);
         Clock.FrameCount++;
+        if (Paused)
+        {
+            StepPaused(delta);
+            return;
+        }
         Clock.Delta = delta;
         Clock.Time += delta;
 
@@ -161,6 +181,18 @@ public sealed partial class GameEngine
         Tweens.Advance(delta);
         afterFrameHooks.Run(HookMask.AfterFrame);
         Routines.ResumeEndOfFrame();
+        RunDueDestroys();
+        Scenes.PerformRequestedLoad();
+    }
+
+    private void StepPaused(float delta)
+    {
+        Clock.Delta = 0f;
+        RunFirstRuns();
+        Pointer.DispatchPending();
+        // A button that resumes the game during the dispatch leaves the rest of this frame paused: the
+        // game goes on from the next frame.
+        Tweens.Advance(delta, pausedOnly: true);
         RunDueDestroys();
         Scenes.PerformRequestedLoad();
     }

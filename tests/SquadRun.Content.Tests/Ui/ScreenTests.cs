@@ -79,7 +79,9 @@ public sealed class ScreenTests : GameRun
         Start();
         var tutorial = Ui.tutorialPanel!;
         Assert.Same(Ui.Node, tutorial.Node.Parent);
-        Assert.Equal(Ui.Node.ChildCount - 1, Ui.Node.Children.ToList().IndexOf(tutorial.Node));
+        // Over every screen; only the pause screen lies over it.
+        Assert.Equal(Ui.Node.ChildCount - 2, Ui.Node.Children.ToList().IndexOf(tutorial.Node));
+        Assert.Same(PausePanel.instance!.Node, Ui.Node.GetChild(Ui.Node.ChildCount - 1));
         Assert.Equal(0f, tutorial.group.Alpha);
 
         tutorial.StartTutorialDragViewport(new Vector2(0.2f, 0.4f), TutorialPanel.DragDir.Right, GameTexts.DragHint, 0.6f);
