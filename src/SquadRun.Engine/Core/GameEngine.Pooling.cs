@@ -113,15 +113,32 @@ public sealed partial class GameEngine
     /// <summary>Gives every component of a rented copy its reuse hook now and its first run in the next pass.</summary>
     private void Reuse(Node node)
     {
-        var components = node.ComponentList;
-        for (int i = 0; i < components.Count; i++)
+        // Reuse hooks may add or remove components and children: walk copies in the buffers that
+        // creation walks use, as a new copy's creation does (a component a hook adds is created instead).
+        int firstComponent = creatingComponents.Count;
+        int firstChild = creatingChildren.Count;
+        try
         {
-            var c = components[i];
-            c.FirstRunDone = false;
-            c.AwaitingActivation = false;
-            pendingFirstRuns.Add(c);
-            c.OnReuse();
+            creatingComponents.AddRange(node.ComponentList);
+            int end = creatingComponents.Count;
+            for (int i = firstComponent; i < end; i++)
+            {
+                var c = creatingComponents[i];
+                if (!c.IsAlive || c.Node != node) continue;
+                c.FirstRunDone = false;
+                c.AwaitingActivation = false;
+                pendingFirstRuns.Add(c);
+                c.OnReuse();
+            }
+            creatingChildren.AddRange(node.ChildList);
+            end = creatingChildren.Count;
+            for (int i = firstChild; i < end; i++)
+                if (creatingChildren[i].IsAlive) Reuse(creatingChildren[i]);
         }
-        for (int i = 0; i < node.ChildCount; i++) Reuse(node.GetChild(i));
+        finally
+        {
+            creatingComponents.RemoveRange(firstComponent, creatingComponents.Count - firstComponent);
+            creatingChildren.RemoveRange(firstChild, creatingChildren.Count - firstChild);
+        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using SquadRun.Engine.Core;
+using SquadRun.Engine.Particles;
 using SquadRun.Engine.Physics;
 using SquadRun.Engine.Tests.Physics;
 
@@ -179,6 +180,31 @@ public class NodePoolTests
         scene.Step(3);
 
         Assert.DoesNotContain(scene.Log, l => l.Contains("hit"));
+    }
+
+    [Fact]
+    public void The_effects_and_bodies_of_a_reused_copy_start_as_new_ones()
+    {
+        var engine = new GameEngine();
+        var template = new Node("Puff");
+        template.AddComponent(new ParticleEffect { PlayOnStart = true, Duration = 10f, Bursts = [new ParticleBurst(0f, 3)], Lifetime = ParticleRange.Constant(5f) });
+        template.AddComponent(new PhysicsBody { UseGravity = false });
+        var copy = engine.Rent(template, Vector3.Zero, Quaternion.Identity);
+        engine.Step(Step);
+        var puff = copy.GetComponent<ParticleEffect>()!;
+        var body = copy.GetComponent<PhysicsBody>()!;
+        body.Velocity = new Vector3(0f, 0f, 5f);
+        Assert.Equal(3, puff.ParticleCount);
+
+        engine.Release(copy);
+        engine.Step(Step);
+        Assert.Same(copy, engine.Rent(template, Vector3.Zero, Quaternion.Identity));
+
+        Assert.Equal(0, puff.ParticleCount);
+        Assert.False(puff.IsPlaying);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        engine.Step(Step);
+        Assert.Equal(3, puff.ParticleCount); // played on start again, at its first run
     }
 
     public static TheoryData<string> Mismatches => ["not rented", "lost a child", "gained a child", "gained a component", "hung under a node"];
