@@ -442,7 +442,7 @@ public sealed partial class GameEngine
         timedEnds.RemoveRange(kept, timedEnds.Count - kept);
     }
 
-    /// <summary>Starts a routine owned by <paramref name="owner"/>; it stops when the owner is destroyed.</summary>
+    /// <summary>Starts a routine owned by <paramref name="owner"/>; it stops when the owner is destroyed or its node goes back to a pool.</summary>
     public Routine StartRoutine(System.Collections.IEnumerator body, Component? owner = null) => Routines.Start(body, owner);
 
     private readonly record struct LeasedNode(Node Node, int Lease);

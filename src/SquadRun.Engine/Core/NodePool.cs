@@ -12,7 +12,7 @@ internal sealed class NodePool(Node template)
     /// <summary>The template the copies are made from and reset to.</summary>
     public Node Template { get; } = template;
 
-    /// <summary>Idle copies still alive or not yet looked at.</summary>
+    /// <summary>Idle copies held; one destroyed meanwhile counts until it is dropped.</summary>
     public int IdleCount => idle.Count;
 
     /// <summary>Keeps <paramref name="copy"/>, released during or after physics step <paramref name="step"/>.</summary>

@@ -33,6 +33,6 @@ public sealed class Routine
     /// <summary>The first frame whose next-frame point may resume the routine.</summary>
     internal long ResumeFrame { get; set; }
 
-    /// <summary>True until the routine finishes or is stopped, or its owner is destroyed.</summary>
+    /// <summary>True until the routine finishes or is stopped, or its owner is destroyed or goes back to a pool.</summary>
     public bool IsRunning { get; internal set; } = true;
 }
