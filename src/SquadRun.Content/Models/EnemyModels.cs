@@ -64,7 +64,8 @@ public static class EnemyModels
 
         // Up past the crest: shots fly level from the members' chests, higher than the low blob itself.
         root.AddComponent(new CapsuleCollider { Radius = 0.55f * size, Height = GreenReach * size, Center = new Vector3(0f, GreenReach / 2f, 0f) * size });
-        Finish(root, size, GreenHeight + 0.35f, boss, Palette.HealthGreen, EnemyAnimation.Green, [body, crest]);
+        // A boss's bar stands higher, clear of its crown as the camera looks down on it.
+        Finish(root, size, GreenHeight + (boss ? 0.55f : 0.35f), boss, Palette.HealthGreen, EnemyAnimation.Green, [body, crest]);
         return root;
     }
 
