@@ -83,13 +83,19 @@ public sealed class BossPlayTests : PlayRun
         RunUntil(() => boss.IsDead, 12f, "the boss reaching the squad");
         float burstAt = Now;
         Assert.True(boss.Node.IsAlive);
-        Assert.False(members[0].Node.IsAlive);
         Frame();
         Assert.False(boss.Node.IsAlive);
 
-        RunUntil(() => failedAt is not null, 2f, "the failure");
+        // Slot by slot, 0.2 s apart, each member becomes a puddle where it stood.
+        var goneAt = new float?[members.Count];
+        RunUntil(() =>
+        {
+            for (int i = 0; i < members.Count; i++) goneAt[i] ??= members[i].Node.IsAlive ? null : Now - burstAt;
+            return failedAt is not null;
+        }, 2f, "the failure");
+        for (int i = 0; i < members.Count; i++)
+            Assert.Equal(members[i].index * 0.2f, goneAt[i]!.Value, 0.021f);
         Assert.Equal(0.8f, failedAt!.Value - burstAt, 0.021f);
-        Assert.All(members, m => Assert.False(m.Node.IsAlive));
         Assert.Equal(members.Count, SlimeCount());
         Assert.True(End.fail.self!.Node.IsAlive);
         RunFor(0.6f);

@@ -49,13 +49,16 @@ public sealed class RoadPlayTests : PlayRun
         Assert.True(distanceOfFour > distanceAlone + 1f, $"the camera stands {distanceOfFour:0.00} from a squad of four, {distanceAlone:0.00} from one member");
     }
 
-    // The kind of enemy each weapon meets, and how many values at least its bar shows from full to empty
+    // Every weapon against both kinds, with how many values at least the bar shows from full to empty
     // (a rocket takes a health of 60 in one hit).
-    public static TheoryData<string, string, int> Weapons() => new()
+    public static TheoryData<string, string, int> Weapons()
     {
-        { "pistol", "green", 3 }, { "rifle", "red", 3 }, { "shotgun", "green", 3 }, { "bow", "red", 3 },
-        { "crossbow", "green", 3 }, { "minigun", "red", 3 }, { "rocket-launcher", "green", 2 }, { "laser", "red", 3 },
-    };
+        var data = new TheoryData<string, string, int>();
+        foreach (var weapon in (string[])["pistol", "rifle", "shotgun", "bow", "crossbow", "minigun", "rocket-launcher", "laser"])
+            foreach (var kind in (string[])["green", "red"])
+                data.Add(weapon, kind, weapon == "rocket-launcher" ? 2 : 3);
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Weapons))]
