@@ -35,8 +35,11 @@ public abstract class GameRun : IDisposable
     /// <summary>A store as a new run of the program would read it.</summary>
     protected PreferenceStore ReopenStore() => new(storeFolder);
 
-    /// <summary>Starts the game (with a content-side level when given) and runs its first frame.</summary>
-    protected void Start(int level = -1)
+    /// <summary>
+    /// Starts the game (with a content-side level when given) on the content root next to the tests, or
+    /// on <paramref name="contentRoot"/>, and runs its first frame.
+    /// </summary>
+    protected void Start(int level = -1, string? contentRoot = null)
     {
         Launch(level);
         Frame();
@@ -49,7 +52,7 @@ public abstract class GameRun : IDisposable
         {
             Seed = 7,
             Preferences = ReopenStore(),
-            Resources = new ResourceLibrary(AppContext.BaseDirectory),
+            Resources = new ResourceLibrary(contentRoot ?? AppContext.BaseDirectory),
         });
         Engine.Audio.AttachBackend(Audio);
         Content.GameContent.Start(Engine, level);
@@ -83,9 +86,15 @@ public abstract class GameRun : IDisposable
 
     public void Dispose()
     {
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Forgets the managers and removes the store's folder.</summary>
+    protected virtual void Dispose(bool disposing)
+    {
         GameInstances.Forget();
         if (Directory.Exists(storeFolder)) Directory.Delete(storeFolder, recursive: true);
-        GC.SuppressFinalize(this);
     }
 
     /// <summary>An audio backend that records the clips started, with the volume they are heard at.</summary>

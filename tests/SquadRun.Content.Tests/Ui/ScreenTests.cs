@@ -41,6 +41,7 @@ public sealed class ScreenTests : GameRun
         Assert.Equal(new Vector2(width, height), Ui.Node.GetComponent<RectNode>()!.Size);
         AssertNear(new Vector2(width / 2f, 230), ScreenCentre(Find("Main panel/Start button")));
         AssertNear(new Vector2(width / 2f, height - 110 - 42), ScreenCentre(Find("Main panel/Level plate")));
+        AssertNear(new Vector2(width / 2f, height - 24 - 42), ScreenCentre(Find("Game panel/Level plate")));
         AssertNear(new Vector2(20 + 100, height - 24 - 32), ScreenCentre(Find("Main panel/Money")));
         AssertNear(new Vector2(width - 20 - 50, height - 20 - 50), ScreenCentre(Find("Main panel/Settings/Settings button")));
         AssertNear(new Vector2(width / 2f, height / 2f + 180), ScreenCentre(End.success.title!));
