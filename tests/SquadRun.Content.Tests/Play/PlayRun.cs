@@ -102,6 +102,7 @@ public abstract class PlayRun : GameRun
           "enemies": {{enemies}},
           "obstacles": {{obstacles}},
           "decorations": [],
+          "lessons": [],
           "bossArea": { "z": {{F(areaZ)}}, "bosses": {{bosses}} }
         }
         """;

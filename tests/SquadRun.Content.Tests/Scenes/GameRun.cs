@@ -41,12 +41,15 @@ public abstract class GameRun : IDisposable
     /// </summary>
     protected void Start(int level = -1, string? contentRoot = null)
     {
-        Launch(level);
+        Launch(level, contentRoot);
         Frame();
     }
 
-    /// <summary>Starts the game (with a content-side level when given) on a 540 × 960 screen, before its first frame.</summary>
-    protected void Launch(int level = -1)
+    /// <summary>
+    /// Starts the game (with a content-side level when given) on a 540 × 960 screen, on the content root
+    /// next to the tests or on <paramref name="contentRoot"/>, before its first frame.
+    /// </summary>
+    protected void Launch(int level = -1, string? contentRoot = null)
     {
         Engine = new GameEngine(new EngineOptions
         {
@@ -82,7 +85,6 @@ public abstract class GameRun : IDisposable
 
     /// <summary>The rectangle of the node at <paramref name="path"/> under the canvas.</summary>
     protected RectNode Find(string path) => Ui.Node.Find(path)?.GetComponent<RectNode>() ?? throw new InvalidOperationException($"No '{path}' on the canvas.");
-
 
     public void Dispose()
     {
