@@ -11,6 +11,22 @@ public sealed class BenchReport
     public void Figure(string name, double value, string unit) =>
         figures.Add(string.Create(CultureInfo.InvariantCulture, $"{name}: {Format(value)} {unit}"));
 
+    /// <summary>
+    /// Records the time per iteration of a measured loop in microseconds: the mean as <paramref name="name"/>,
+    /// the median and the 99th percentile as <paramref name="name"/>-p50 and -p99.
+    /// </summary>
+    public void Microseconds(string name, Measure.Result result) => Timings(name, result, 1.0, "us");
+
+    /// <summary>As <see cref="Microseconds"/>, in milliseconds.</summary>
+    public void Milliseconds(string name, Measure.Result result) => Timings(name, result, 1e-3, "ms");
+
+    private void Timings(string name, Measure.Result result, double scale, string unit)
+    {
+        Figure(name, result.MicrosecondsEach * scale, unit);
+        Figure(name + "-p50", result.MedianMicroseconds * scale, unit);
+        Figure(name + "-p99", result.P99Microseconds * scale, unit);
+    }
+
     /// <summary>Writes a progress line (not a figure).</summary>
     public void Note(string line) => Console.WriteLine("# " + line);
 

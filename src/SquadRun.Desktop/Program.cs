@@ -31,3 +31,9 @@ catch (LevelFileException e)
     Console.Error.WriteLine($"SquadRun: {e.Message}");
     return 1;
 }
+catch (IOException e)
+{
+    // The --trace file could not be made.
+    Console.Error.WriteLine($"SquadRun: {e.Message}");
+    return 1;
+}

@@ -7,7 +7,10 @@ namespace SquadRun.Tests.Shared;
 
 /// <summary>
 /// The game's managers register themselves in static fields, the only global state of the game.
-/// Tests forget them before and after each run, so that every test starts as a fresh run of the program.
+/// A registration already ignores managers of another engine, so a fixture that forgets this cannot
+/// keep the next test's managers out; tests still forget them before and after each run, so that game
+/// code reading an instance never reaches one of an earlier test's engine and every test starts as a
+/// fresh run of the program.
 /// </summary>
 internal static class GameInstances
 {
@@ -23,5 +26,6 @@ internal static class GameInstances
         UIManager.instance = null;
         InputManager.instance = null;
         CameraManager.instance = null;
+        PausePanel.instance = null;
     }
 }

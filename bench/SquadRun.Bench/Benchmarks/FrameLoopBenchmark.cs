@@ -21,10 +21,9 @@ public sealed class FrameLoopBenchmark : IBenchmark
             node.AddComponent<Mover>();
             engine.Spawn(node);
         }
-        for (int i = 0; i < 200; i++) engine.Step(1f / 60f); // warm up: first runs, JIT
-        var result = Measure.Loop(Frames, _ => engine.Step(1f / 60f));
+        var result = Measure.Frames(Frames, _ => engine.Step(1f / 60f));
         report.Figure("frame-loop-steps-per-second", result.PerSecond, "steps/s");
-        report.Figure("frame-loop-us-per-frame", result.MicrosecondsEach, "us");
+        report.Microseconds("frame-loop-us-per-frame", result);
         report.Figure("frame-alloc-bytes", result.BytesEach, "B");
     }
 

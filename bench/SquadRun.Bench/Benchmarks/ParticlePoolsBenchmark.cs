@@ -45,11 +45,11 @@ public sealed class ParticlePoolsBenchmark : IBenchmark
         engine.Spawn(holder);
         engine.Spawn(managerNode);
         engine.Step(0f); // first runs: the templates join their pools
-        for (int i = 0; i < 300; i++) PlayFrame(engine, manager, i); // warm up: grow the pools, fill buffers, JIT
+        for (int i = 0; i < 300; i++) PlayFrame(engine, manager, i); // grow the pools and fill their buffers
         int copies = holder.ChildCount;
 
-        var result = Measure.Loop(Frames, i => PlayFrame(engine, manager, i));
-        report.Figure("particle-pools-us-per-frame", result.MicrosecondsEach, "us");
+        var result = Measure.Frames(Frames, i => PlayFrame(engine, manager, i));
+        report.Microseconds("particle-pools-us-per-frame", result);
         report.Figure("particle-pools-alloc-bytes-per-frame", result.BytesEach, "B");
         report.Figure("particle-pools-copies", holder.ChildCount, "copies");
         if (holder.ChildCount != copies) report.Note($"the pools grew from {copies} to {holder.ChildCount} copies while measured");

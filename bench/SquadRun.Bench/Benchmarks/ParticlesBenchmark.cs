@@ -39,12 +39,11 @@ public sealed class ParticlesBenchmark : IBenchmark
             canvas.CollectDrawItems(items);
         }
 
-        for (int i = 0; i < 300; i++) Frame(i); // warm up: fill the buffers, JIT, list growth
-        var result = Measure.Loop(Frames, Frame);
+        var result = Measure.Frames(Frames, Frame);
         int live = 0;
         foreach (var effect in effects) live += effect.ParticleCount;
         report.Figure("particles-live", live, "particles");
-        report.Figure("particles-us-per-frame", result.MicrosecondsEach, "us");
+        report.Microseconds("particles-us-per-frame", result);
         report.Figure("particles-ui-draw-items", items.Count, "items");
         report.Figure("particles-ui-alloc-bytes-per-frame", result.BytesEach, "B");
     }

@@ -32,14 +32,12 @@ public sealed class PhysicsBenchmark : IBenchmark
             // Enough iterations for a few hundred milliseconds each at this size.
             int sweepIterations = Math.Max(200, 400_000 / size);
             int bruteIterations = Math.Max(5, 40_000_000 / (size * size));
-            WarmUp(() => world.FindOverlaps(useBroadphase: true));
-            WarmUp(() => world.FindOverlaps(useBroadphase: false));
-            var sweep = Measure.Loop(sweepIterations, _ => world.FindOverlaps(useBroadphase: true));
-            var brute = Measure.Loop(bruteIterations, _ => world.FindOverlaps(useBroadphase: false));
+            var sweep = Measure.Frames(sweepIterations, _ => world.FindOverlaps(useBroadphase: true));
+            var brute = Measure.Frames(bruteIterations, _ => world.FindOverlaps(useBroadphase: false));
             report.Note($"{size} colliders: {pairs} touching pairs, pair sets {(equal ? "equal" : "DIFFERENT")}");
             report.Figure($"physics-pairs-{size}", pairs, "pairs");
-            report.Figure($"broadphase-us-{size}", sweep.MicrosecondsEach, "us");
-            report.Figure($"bruteforce-us-{size}", brute.MicrosecondsEach, "us");
+            report.Microseconds($"broadphase-us-{size}", sweep);
+            report.Microseconds($"bruteforce-us-{size}", brute);
             report.Figure($"broadphase-speedup-{size}", brute.MicrosecondsEach / sweep.MicrosecondsEach, "x");
         }
         report.Figure("pairs-equal", allEqual ? 1 : 0, "bool");
@@ -49,17 +47,10 @@ public sealed class PhysicsBenchmark : IBenchmark
         const int steps = 2000;
 
         // Carry on from where the warm-up stopped: restarting the paths would teleport every mover.
-        var stepping = Measure.Loop(steps, i => steady.Advance(Road.WarmSteps + i));
-        report.Figure("physics-step-us-2000", stepping.MicrosecondsEach, "us");
-        report.Figure("physics-reports-per-step", (double)steady.Reports / (steps + Road.WarmSteps), "reports");
+        var stepping = Measure.Frames(steps, i => steady.Advance(Road.WarmSteps + i));
+        report.Microseconds("physics-step-us-2000", stepping);
+        report.Figure("physics-reports-per-step", (double)steady.Reports / steady.Steps, "reports");
         report.Figure("physics-alloc-bytes-per-step", stepping.BytesEach, "B");
-    }
-
-    /// <summary>Runs <paramref name="body"/> for a while first, so the measured loop runs fully optimised code.</summary>
-    private static void WarmUp(Action body)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (watch.ElapsedMilliseconds < 300) body();
     }
 
     private static bool SamePairs(PhysicsWorld world, out int count)
@@ -128,6 +119,9 @@ public sealed class PhysicsBenchmark : IBenchmark
 
         public int Reports => counter.Count;
 
+        /// <summary>Physics steps run so far.</summary>
+        public int Steps { get; private set; }
+
         public void Warm(int steps)
         {
             for (int i = 0; i < steps; i++) Advance(i);
@@ -145,6 +139,7 @@ public sealed class PhysicsBenchmark : IBenchmark
             for (int i = 0; i < thrown.Count; i++)
                 if (thrown[i].IsSleeping) thrown[i].AddImpulseAtPosition(new Vector3(0, 4, 0.5f), thrown[i].CenterOfMass + Vector3.UnitX * 0.1f);
             Engine.Physics.Step(StepSeconds);
+            Steps++;
         }
 
         private float Next(float min, float max) => min + (float)random.NextDouble() * (max - min);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using SquadRun.Desktop.Rendering;
@@ -23,9 +22,7 @@ public sealed class RenderBenchmark : IBenchmark
     private const int PrimitiveCount = 300;
     private const int ParticleCount = 1000;
     private const int ParticleEffects = 10;
-    private const int WarmUpFrames = 60;
-    private const int FramesPerRound = 200;
-    private const int Rounds = 3;
+    private const int Frames = 300;
 
     public string Name => "render";
 
@@ -33,13 +30,7 @@ public sealed class RenderBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "SquadRun render benchmark");
-        if (!Raylib.IsWindowReady())
-        {
-            report.Note("no window could be opened: run under a display (xvfb-run -a)");
-            return;
-        }
+        if (!BenchWindow.Open(report, Width, Height, "SquadRun render benchmark")) return;
         try
         {
             Measure(report);
@@ -59,60 +50,24 @@ public sealed class RenderBenchmark : IBenchmark
         var builder = new DrawListBuilder();
         using var renderer = new SceneRenderer(log);
         using var plain = new PlainRaylibFrame(builder.Build(engine.Scenes.Active), log);
-        report.Note($"instanced particles: {renderer.InstancedParticles}; draws per frame: {plain.MeshCount} meshes + {ParticleCount} particles");
+        report.Note($"instanced drawing: {renderer.Instancing}; draws per frame: {plain.MeshCount} meshes + {ParticleCount} particles");
 
-        var engineTimes = new List<double>(Rounds * FramesPerRound);
-        var plainTimes = new List<double>(Rounds * FramesPerRound);
-        long engineBytes = 0;
         var scene = engine.Scenes.Active;
-
-        Action engineFrame = () =>
+        var engineFrame = SquadRun.Bench.Measure.Frames(Frames, _ =>
         {
             Raylib.BeginDrawing();
             renderer.Draw(builder.Build(scene), Width, Height);
             Raylib.EndDrawing();
-        };
-        Action plainFrame = plain.Draw;
+        });
+        var plainFrame = SquadRun.Bench.Measure.Frames(Frames, _ => plain.Draw());
 
-        for (int i = 0; i < WarmUpFrames; i++)
-        {
-            engineFrame();
-            plainFrame();
-        }
-        var frameTimes = new double[FramesPerRound];
-        for (int round = 0; round < Rounds; round++)
-        {
-            var result = SquadRun.Bench.Measure.Loop(FramesPerRound, i => frameTimes[i] = Timed(engineFrame));
-            engineBytes += result.AllocatedBytes;
-            engineTimes.AddRange(frameTimes);
-            SquadRun.Bench.Measure.Loop(FramesPerRound, i => frameTimes[i] = Timed(plainFrame));
-            plainTimes.AddRange(frameTimes);
-        }
-
-        double engineMean = engineTimes.Average(), plainMean = plainTimes.Average();
-        report.Figure("render-frame-ms-mean", engineMean, "ms");
-        report.Figure("render-frame-ms-p99", Percentile(engineTimes, 0.99), "ms");
-        report.Figure("render-plain-ms-mean", plainMean, "ms");
-        report.Figure("render-plain-ms-p99", Percentile(plainTimes, 0.99), "ms");
-        report.Figure("render-overhead-ratio", engineMean / plainMean, "x");
-        report.Figure("render-alloc-bytes", (double)engineBytes / engineTimes.Count, "B");
+        report.Milliseconds("render-frame-ms", engineFrame);
+        report.Milliseconds("render-plain-ms", plainFrame);
+        report.Figure("render-overhead-ratio", engineFrame.MicrosecondsEach / plainFrame.MicrosecondsEach, "x");
+        report.Figure("render-alloc-bytes", engineFrame.BytesEach, "B");
         // The engine's own share on the processor: walking the scene into the draw list.
-        var build = SquadRun.Bench.Measure.Loop(2000, _ => builder.Build(scene));
-        report.Figure("render-draw-list-us", build.MicrosecondsEach, "us");
-    }
-
-    private static double Timed(Action frame)
-    {
-        long start = Stopwatch.GetTimestamp();
-        frame();
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-    }
-
-    private static double Percentile(List<double> values, double share)
-    {
-        var sorted = values.ToArray();
-        Array.Sort(sorted);
-        return sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(share * sorted.Length) - 1)];
+        var build = SquadRun.Bench.Measure.Frames(2000, _ => builder.Build(scene));
+        report.Microseconds("render-draw-list-us", build);
     }
 
     private static void BuildScene(GameEngine engine)
@@ -192,7 +147,7 @@ public sealed class RenderBenchmark : IBenchmark
             {
                 var d = list.Opaque[i];
                 drawMeshes[i] = meshes[d.Shape];
-                drawTransforms[i] = meshes.Transform(d.Shape, d.ShapeToWorld);
+                drawTransforms[i] = PrimitiveMeshes.Transform(d.ShapeToWorld);
                 drawColors[i] = d.Color.ToRaylib();
             }
             particleTransforms = new Matrix4x4[list.Particles.Count];

@@ -26,10 +26,8 @@ public sealed class TimerBenchmark : IBenchmark
             timers.SetTimer(1e6f, target.Run);
             timers.SetFrame(int.MaxValue, target.Run);
         }
-        for (int i = 0; i < 200; i++) engine.Step(Clock.DefaultFixedDelta); // warm up: JIT, list capacities
-
-        var result = Measure.Loop(Steps, _ => engine.Step(Clock.DefaultFixedDelta));
-        report.Figure("timers-us-per-step", result.MicrosecondsEach, "us");
+        var result = Measure.Frames(Steps, _ => engine.Step(Clock.DefaultFixedDelta));
+        report.Microseconds("timers-us-per-step", result);
         report.Figure("timers-alloc-bytes-per-step", result.BytesEach, "B");
         if (target.Runs != 0) report.Note($"{target.Runs} timers ran; none should have");
     }

@@ -52,9 +52,8 @@ public sealed class UiBenchmark : IBenchmark
             canvas.CollectDrawItems(items);
         }
 
-        for (int i = 0; i < 500; i++) Frame(i); // warm up: first runs, JIT, list growth
-        var result = Measure.Loop(Frames, Frame);
-        report.Figure("ui-us-per-frame", result.MicrosecondsEach, "us");
+        var result = Measure.Frames(Frames, Frame);
+        report.Microseconds("ui-us-per-frame", result);
         report.Figure("ui-alloc-bytes", result.BytesEach, "B");
         report.Figure("ui-draw-items", items.Count, "items");
     }

@@ -9,7 +9,8 @@ namespace SquadRun.Content.Scenery;
 /// <summary>
 /// The ground a level is played on: a grey road with kerbs and a dashed centre line running along +z
 /// from just behind the start to its length, a checkered finish line at its end, and green ground with
-/// trees and bushes on both sides that give the eye a sense of distance and speed.
+/// trees and bushes on both sides that give the eye a sense of distance and speed. All of it is
+/// <see cref="StaticGeometry"/>.
 /// </summary>
 public static class RoadScenery
 {
@@ -23,6 +24,8 @@ public static class RoadScenery
     public static Node Build(float length)
     {
         var ground = new Node("Scenery");
+        // None of it moves: the host merges its shapes into a few meshes.
+        ground.AddComponent<StaticGeometry>();
         float roadLength = length + StartMargin + 40f;
         float roadCenter = roadLength / 2f - StartMargin;
         Shape(ground, "Grass", MeshShape.Plane, new Vector3(400f, 1f, roadLength + 400f), new Vector3(0f, -0.05f, roadCenter), Palette.Grass);

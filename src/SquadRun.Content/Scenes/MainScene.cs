@@ -9,6 +9,7 @@ using SquadRun.Game.Common;
 using SquadRun.Game.Squad;
 using SquadRun.Game.Services;
 using SquadRun.Game.State;
+using SquadRun.Game.Ui;
 
 namespace SquadRun.Content.Scenes;
 
@@ -16,8 +17,8 @@ namespace SquadRun.Content.Scenes;
 /// The game's one scene, "Main" at build index 0, built on every load in the order the game relies on:
 /// the run-long objects (the saved data before the game state, then the sound manager, both of which
 /// read it at creation), the level manager, the timer service, the particle manager with its four
-/// pools, the lights and sky, the squad, the follow camera, and the canvas with its input surface and
-/// screens. It also names the physics
+/// pools, the lights and sky, the squad, the follow camera, the canvas with its input surface and
+/// screens, and the steering lesson shown at every level start. It also names the physics
 /// layers and sets which of them meet (<see cref="GameLayers"/>). Content-wired listeners on the end of
 /// the level play "win" or "lose", pay a win's reward and count up the level's earnings, and bring the
 /// win effects before the camera; they run before the game's own listeners switch the screens and play
@@ -103,6 +104,11 @@ public static class MainScene
         engine.Spawn(CameraRig.Build(squad));
 
         engine.Spawn(MainCanvas.Build(resources, squad, earnings));
+
+        // After the canvas: the lesson reaches the tutorial panel through the UI manager and listens to the input surface.
+        var lesson = new Node("Steering lesson");
+        lesson.AddComponent(new StartTutorial());
+        engine.Spawn(lesson);
     }
 
     private static void SetLayers(PhysicsWorld physics)

@@ -19,9 +19,9 @@ namespace SquadRun.Content.Ui;
 /// of the way to the boss, over the far road rather than the action) and the end panel (a dimmed
 /// screen with a success and a failure variant, each a title on a dark plate and a restart button,
 /// and between them what the level earned, counting up), and over them all the tutorial overlay (the
-/// pointing hand and the hint text, hidden until a guide starts, letting every press through). The UI
-/// manager sits on the canvas's own rectangle. Texts stand on dark plates or dark enough buttons to
-/// read over any scene.
+/// pointing hand and the hint text, hidden until a guide starts, letting every press through), and
+/// last the pause screen. The UI manager sits on the canvas's own rectangle. Texts stand on dark
+/// plates or dark enough buttons to read over any scene.
 /// </summary>
 public static class MainCanvas
 {
@@ -51,6 +51,15 @@ public static class MainCanvas
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
+    /// <summary>How far below the top the main panel's level plate hangs: under the money and the settings.</summary>
+    private const float MainPlateTop = 110f;
+
+    /// <summary>
+    /// How far below the top the read-outs hang while playing: at the edge, so that they hide as
+    /// little as they can of the far road, where the enemies and the bosses come into view.
+    /// </summary>
+    private const float GamePlateTop = 24f;
+
     /// <summary>The hand's fingertip, as a fraction of its picture: the point that stands on the spot a guide shows.</summary>
     private static readonly Vector2 Fingertip = new(0.44f, 0.9f);
 
@@ -72,6 +81,7 @@ public static class MainCanvas
         ui.gamePanel = BuildGamePanel(root, sprites, squad);
         ui.endPanel = BuildEndPanel(root, sprites, earnings);
         ui.tutorialPanel = BuildTutorialPanel(root, sprites);
+        PauseOverlay.Build(root, sprites[SpriteNames.Button], sprites[SpriteNames.Circle]);
         return root;
     }
 
@@ -96,7 +106,7 @@ public static class MainCanvas
     {
         var panel = Panel(root, "Main panel", new MainPanel());
         var node = panel.Node;
-        panel.levelText = LevelPlate(node, sprites);
+        panel.levelText = LevelPlate(node, sprites, MainPlateTop);
 
         var money = UiBuild.Rect(node, "Money", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(200, 64), new Vector2(20, -24));
         UiBuild.Image(money, sprites[SpriteNames.MoneyPlate], Plate);
@@ -114,9 +124,9 @@ public static class MainCanvas
         return panel;
     }
 
-    private static UiText LevelPlate(Node panel, SpriteSet sprites)
+    private static UiText LevelPlate(Node panel, SpriteSet sprites, float top)
     {
-        var plate = UiBuild.Rect(panel, "Level plate", Top, new Vector2(0.5f, 1f), new Vector2(300, 84), new Vector2(0, -110));
+        var plate = UiBuild.Rect(panel, "Level plate", Top, new Vector2(0.5f, 1f), new Vector2(300, 84), new Vector2(0, -top));
         UiBuild.Image(plate, sprites[SpriteNames.LevelPlate], Plate);
         return UiBuild.Text(UiBuild.Stretch(plate.Node, "Level"), GameTexts.LevelPrefix, 52, Color.White);
     }
@@ -159,12 +169,12 @@ public static class MainCanvas
         var panel = Panel(root, "Game panel", new GamePanel());
         var node = panel.Node;
 
-        var size = UiBuild.Rect(node, "Squad", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(130, 64), new Vector2(20, -24));
+        var size = UiBuild.Rect(node, "Squad", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(130, 64), new Vector2(20, -GamePlateTop));
         UiBuild.Image(size, sprites[SpriteNames.SquadPlate], Plate);
         UiBuild.Image(UiBuild.Rect(size.Node, "Member", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(48, 48), new Vector2(12, 0)), sprites[SpriteNames.Member], Color.White);
         var count = UiBuild.Text(UiBuild.Rect(size.Node, "Count", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(56, 56), new Vector2(66, 0)), "1", 44, Color.White, TextAlignment.MiddleLeft);
 
-        var plate = UiBuild.Rect(node, "Level plate", Vector2.One, Vector2.One, new Vector2(300, 84), new Vector2(-20, -24));
+        var plate = UiBuild.Rect(node, "Level plate", Vector2.One, Vector2.One, new Vector2(300, 84), new Vector2(-20, -GamePlateTop));
         UiBuild.Image(plate, sprites[SpriteNames.LevelPlate], Plate);
         var caption = UiBuild.Text(UiBuild.Rect(plate.Node, "Level", Top, Top, new Vector2(260, 40), new Vector2(0, -6)), GameTexts.LevelPrefix, 32, Color.White);
         caption.Node.AddComponent(new LevelCaption { text = caption });
@@ -218,6 +228,9 @@ public static class MainCanvas
         var panel = new TutorialPanel();
         var hint = UiBuild.Rect(rect.Node, "Hint", Middle, new Vector2(520, 96), new Vector2(0, 160));
         panel.tutorialText = UiBuild.Text(hint, "", 60, Gold);
+        // Gold alone gets lost on the light road and sky; a dark shadow keeps the hint legible over both.
+        panel.tutorialText.ShadowOffset = new Vector2(3f, -4f);
+        panel.tutorialText.ShadowColor = new Color(0.16f, 0.09f, 0f, 0.75f);
         var hand = UiBuild.Rect(rect.Node, "Hand", Middle, Fingertip, new Vector2(150, 150), Vector2.Zero);
         panel.hand = UiBuild.Image(hand, sprites[SpriteNames.Hand], Color.White);
         return rect.Node.AddComponent(panel);

@@ -15,11 +15,14 @@ internal static class HeadlessRunner
     {
         var engine = GameSetup.Start(options, log);
         var script = InputScriptPlayer.ForHost(options.Script, engine);
+        using var tools = PlayTools.Start(options, engine);
         int frames = options.Frames ?? 0;
         for (int i = 0; i < frames; i++)
         {
             script?.BeforeStep(engine, options.FrameSeconds);
+            tools.BeforeStep();
             engine.Step(options.FrameSeconds);
+            tools.AfterStep();
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Ran {frames} frames headless ({engine.Clock.Time:0.00} s of game time) in scene '{engine.Scenes.Active.Name}'."));
         if (script?.PendingLine is int line)

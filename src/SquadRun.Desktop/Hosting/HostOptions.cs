@@ -47,6 +47,12 @@ internal sealed record HostOptions
     /// <summary>The level to play instead of the stored one (counted from 1); null plays the stored level.</summary>
     public int? Level { get; init; }
 
+    /// <summary>Write the game's state after every frame to this file, one JSON object a line; null writes none.</summary>
+    public string? TracePath { get; init; }
+
+    /// <summary>Let the bot play through the pointer instead of the mouse and touch.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>Keys that end the level at once (W wins, L loses), to try the end of a level quickly.</summary>
     public bool Debug { get; init; }
 

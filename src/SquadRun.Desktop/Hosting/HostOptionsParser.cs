@@ -32,6 +32,8 @@ internal static class HostOptionsParser
                               of the window from its lower left, '#' starts a comment
           --msaa              ask for 4x multisampling (off by default)
           --level N           play level N (from 1) instead of the saved level; winning saves N + 1
+          --trace FILE        write the game's state after every frame to FILE, one JSON object a line
+          --autoplay          a bot plays: starts, steers toward pickups, taps in the boss fight, goes on
           --debug             keys that end a running level at once: W wins, L loses
           --help              print this text
         """;
@@ -83,6 +85,8 @@ internal static class HostOptionsParser
                 case "--script": options = options with { Script = Script(name, Value()) }; break;
                 case "--msaa": NoValue(); options = options with { Multisampling = true }; break;
                 case "--level": options = options with { Level = Integer(name, Value(), 1, int.MaxValue) }; break;
+                case "--trace": options = options with { TracePath = NonEmpty(name, Value()) }; break;
+                case "--autoplay": NoValue(); options = options with { Autoplay = true }; break;
                 case "--debug": NoValue(); options = options with { Debug = true }; break;
                 case "--help": NoValue(); options = options with { ShowHelp = true }; break;
                 default: throw new HostOptionsException($"unknown option '{name}'");

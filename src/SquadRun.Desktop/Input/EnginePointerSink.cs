@@ -2,7 +2,7 @@ using SquadRun.Engine.Ui;
 
 namespace SquadRun.Desktop.Input;
 
-/// <summary>Hands pointer events to the engine's event system, which dispatches them at the start of the next frame.</summary>
+/// <summary>Hands pointer events to the engine's event system, which dispatches them in the next frame, after its first runs.</summary>
 internal sealed class EnginePointerSink(PointerEventSystem pointer) : IPointerSink
 {
     /// <inheritdoc />

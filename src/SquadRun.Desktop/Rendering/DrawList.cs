@@ -6,8 +6,11 @@ namespace SquadRun.Desktop.Rendering;
 /// <summary>Everything one frame draws, gathered from the scene by <see cref="DrawListBuilder"/>; reused frame after frame.</summary>
 internal sealed class DrawList
 {
-    /// <summary>Opaque primitives, in scene order.</summary>
+    /// <summary>Opaque primitives that are not static scenery, in scene order.</summary>
     public List<MeshDraw> Opaque { get; } = new(512);
+
+    /// <summary>Trees of static scenery, whose opaque primitives are not in <see cref="Opaque"/> (their see-through ones and shadows are in the other lists).</summary>
+    public List<StaticGroup> Statics { get; } = new(8);
 
     /// <summary>See-through primitives, farthest first.</summary>
     public List<MeshDraw> Transparent { get; } = new(64);
@@ -43,6 +46,7 @@ internal sealed class DrawList
     public void Clear()
     {
         Opaque.Clear();
+        Statics.Clear();
         Transparent.Clear();
         Shadows.Clear();
         Particles.Clear();

@@ -10,7 +10,9 @@ namespace SquadRun.Desktop.Rendering;
 /// <see cref="MeshRenderer"/> on an active node, the first enabled directional light, ambient light,
 /// atmosphere, post-processing volume and camera, and the live particles of every enabled particle
 /// effect. Capsules become a cylinder between two spheres so that their caps stay round at any
-/// height. Allocates nothing once the lists have grown.
+/// height. The shapes under a <see cref="StaticGeometry"/> node are gathered once, into a
+/// <see cref="StaticGroup"/> kept until the node is destroyed, and that group is listed every frame
+/// instead. Allocates nothing once the lists have grown.
 /// </summary>
 internal sealed class DrawListBuilder
 {
@@ -29,15 +31,21 @@ internal sealed class DrawListBuilder
     private readonly DrawList list = new();
     // A cached delegate: sorting with an IComparer would wrap it in a new delegate every frame.
     private static readonly Comparison<MeshDraw> farthestFirst = static (a, b) => b.DistanceToEye.CompareTo(a.DistanceToEye);
+    private readonly Dictionary<StaticGeometry, StaticGroup> groups = [];
     private bool lightFound, ambientFound, atmosphereFound, volumeFound;
+
+    /// <summary>How many static groups are kept (dropped once their tree is destroyed).</summary>
+    public int StaticGroupCount => groups.Count;
 
     /// <summary>Fills and returns the reused draw list for <paramref name="scene"/>.</summary>
     public DrawList Build(Scene scene)
     {
         list.Clear();
         lightFound = ambientFound = atmosphereFound = volumeFound = false;
+        foreach (var (marker, group) in groups)
+            if (!group.IsAlive) groups.Remove(marker);
         var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], inStatic: false);
 
         if (list.HasCamera)
         {
@@ -50,18 +58,31 @@ internal sealed class DrawListBuilder
         return list;
     }
 
-    private void Visit(Node node)
+    private void Visit(Node node, bool inStatic)
     {
         if (!node.IsAlive || !node.ActiveInHierarchy) return;
         var components = node.Components;
+        if (!inStatic && FindMarker(components) is { } marker)
+        {
+            inStatic = true;
+            if (!groups.TryGetValue(marker, out var group))
+            {
+                group = new StaticGroup(marker);
+                Gather(node, group);
+                groups.Add(marker, group);
+            }
+            list.Statics.Add(group);
+            list.Transparent.AddRange(group.Transparent);
+            list.Shadows.AddRange(group.Shadows);
+        }
         for (int i = 0; i < components.Count; i++)
         {
             var component = components[i];
             if (!component.Enabled || !component.IsAlive) continue;
             switch (component)
             {
-                case MeshRenderer renderer:
-                    Add(renderer);
+                case MeshRenderer renderer when !inStatic:
+                    Add(renderer, list.Opaque, list.Transparent, list.Shadows);
                     break;
                 case DirectionalLight light when !lightFound:
                     lightFound = true;
@@ -94,16 +115,35 @@ internal sealed class DrawListBuilder
             }
         }
         var children = node.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i]);
+        for (int i = 0; i < children.Count; i++) Visit(children[i], inStatic);
     }
 
-    private void Add(MeshRenderer renderer)
+    private static StaticGeometry? FindMarker(IReadOnlyList<Component> components)
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is StaticGeometry { Enabled: true, IsAlive: true } marker) return marker;
+        return null;
+    }
+
+    /// <summary>Adds the shapes of the active tree under <paramref name="node"/> to <paramref name="group"/>.</summary>
+    private void Gather(Node node, StaticGroup group)
+    {
+        if (!node.IsAlive || !node.ActiveInHierarchy) return;
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is MeshRenderer { Enabled: true, IsAlive: true } renderer)
+                Add(renderer, group.Opaque, group.Transparent, group.Shadows);
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) Gather(children[i], group);
+    }
+
+    private void Add(MeshRenderer renderer, List<MeshDraw> opaque, List<MeshDraw> transparent, List<BlobShadow> shadows)
     {
         var material = renderer.Material;
         var color = material?.Color ?? Color.White;
         var emission = Color.Black;
         if (material is not null && material.TryGetColor(Material.EmissionColor, out var glow)) emission = glow;
-        var target = color.A < 0.999f ? list.Transparent : list.Opaque;
+        var target = color.A < 0.999f ? transparent : opaque;
         var nodeToWorld = renderer.Node.WorldMatrix;
         var size = renderer.Size;
 
@@ -125,7 +165,7 @@ internal sealed class DrawListBuilder
             target.Add(new MeshDraw(renderer.Shape, Place(size, renderer.Offset, nodeToWorld), color, emission, 0f));
         }
 
-        if (renderer.CastsBlobShadow) AddShadow(renderer, size);
+        if (renderer.CastsBlobShadow) AddShadow(renderer, size, shadows);
     }
 
     private void AddParticles(ParticleEffect effect)
@@ -142,7 +182,7 @@ internal sealed class DrawListBuilder
         }
     }
 
-    private void AddShadow(MeshRenderer renderer, Vector3 size)
+    private static void AddShadow(MeshRenderer renderer, Vector3 size, List<BlobShadow> shadows)
     {
         var scale = renderer.Node.LossyScale;
         var center = renderer.WorldCenter;
@@ -150,7 +190,7 @@ internal sealed class DrawListBuilder
         float fade = 1f - Math.Clamp(bottom / ShadowFadeHeight, 0f, 1f);
         if (fade <= 0f) return;
         float radius = 0.5f * MathF.Max(MathF.Abs(size.X * scale.X), MathF.Abs(size.Z * scale.Z)) * 1.2f;
-        list.Shadows.Add(new BlobShadow(new Vector3(center.X, GroundHeight + ShadowLift, center.Z), radius, ShadowDarkness * fade));
+        shadows.Add(new BlobShadow(new Vector3(center.X, GroundHeight + ShadowLift, center.Z), radius, ShadowDarkness * fade));
     }
 
     private static Matrix4x4 Place(Vector3 size, Vector3 offset, Matrix4x4 nodeToWorld) =>

@@ -13,32 +13,45 @@ namespace SquadRun.Desktop.Rendering;
 /// particles, the see-through primitives farthest first (blurred by depth of field when the scene asks
 /// for it), then the vignette over the whole picture.
 /// It draws with the scene camera's own view and projection matrices; the view mirrors x (see
-/// <see cref="Camera"/>), so front faces are culled.
+/// <see cref="Camera"/>), so front faces are culled. A draw call costs far more than the triangles
+/// it carries (above all on a software renderer), so the opaque primitives are drawn instanced, one
+/// call per mesh and emission (<see cref="InstanceBatches"/>), and each static group's are merged
+/// once into a mesh per emission (<see cref="MergedGroup"/>), freed when the group's tree is gone.
+/// Round shapes that are small on the screen take coarse meshes, as vertices cost time too.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
+    /// <summary>A primitive drawn less than this many pixels across takes its shape's coarse mesh.</summary>
+    public const float CoarseBelowPixels = 48f;
+
     private const int CullFront = 0;
     private const int CullBack = 1;
 
     private readonly PrimitiveMeshes meshes = new();
     private readonly LitShader meshShader;
-    private readonly LitShader particleShader;
+    private readonly LitShader instancedShader;
     private readonly RaylibMaterial meshMaterial;
-    private readonly RaylibMaterial particleMaterial;
+    private readonly RaylibMaterial instancedMaterial;
+    private readonly InstanceBatches batches = new();
+    private readonly Dictionary<StaticGroup, MergedGroup> merged = [];
     private readonly Texture2D shadowTexture;
     private readonly Texture2D vignetteTexture;
     private readonly DepthOfFieldPass depthOfField;
     private Matrix4x4[] instances = new Matrix4x4[1024];
+    private DrawCounts counts;
+    private Vector3 eye;
+    private float pixelsPerUnit;
 
     /// <summary>Loads the meshes, shaders and textures; needs the window's graphics context.</summary>
     public SceneRenderer(DebugLog log)
     {
         meshShader = new LitShader("mesh", ShaderSources.MeshVertex, instanced: false, log);
-        particleShader = new LitShader("particle", ShaderSources.InstancedVertex, instanced: true, log);
+        instancedShader = new LitShader("instanced", ShaderSources.InstancedVertex, instanced: true, log);
         meshMaterial = Raylib.LoadMaterialDefault();
-        particleMaterial = Raylib.LoadMaterialDefault();
+        instancedMaterial = Raylib.LoadMaterialDefault();
         if (meshShader.Compiled) meshMaterial.Shader = meshShader.Shader;
-        if (particleShader.Compiled) particleMaterial.Shader = particleShader.Shader;
+        if (instancedShader.Compiled) instancedMaterial.Shader = instancedShader.Shader;
+        instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColor.White;
 
         var shadow = Raylib.GenImageGradientRadial(64, 64, 0.25f, RaylibColor.White, new RaylibColor(255, 255, 255, 0));
         shadowTexture = Raylib.LoadTextureFromImage(shadow);
@@ -48,23 +61,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
         depthOfField = new DepthOfFieldPass(log);
     }
 
-    /// <summary>True when particles are drawn with one instanced call; false falls back to batched cubes.</summary>
-    public bool InstancedParticles => particleShader.Compiled;
+    /// <summary>True when the instanced program compiled: particles and repeated primitives are drawn with instanced calls.</summary>
+    public bool Instancing => instancedShader.Compiled;
+
+    /// <summary>
+    /// True (the default) to draw opaque primitives instanced and static groups merged; false draws every
+    /// primitive with a call of its own, as a driver without the instanced program gets anyway.
+    /// </summary>
+    public bool Batching { get; set; } = true;
+
+    /// <summary>What the last <see cref="Draw"/> drew.</summary>
+    public DrawCounts Counts => counts;
 
     /// <summary>Draws the frame into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(DrawList list, int width, int height)
     {
         ref readonly var lighting = ref list.Lighting;
+        counts = default;
+        DropMergedOfDeadGroups();
         bool blurred = list.HasCamera && depthOfField.Begin(list.DepthOfField, width, height);
         DrawSky(list, width, height);
         if (!list.HasCamera) return;
 
+        eye = list.EyePosition;
+        // Pixels that one unit spans at a distance of one: the projection's vertical scale times half the height.
+        pixelsPerUnit = list.Projection.M22 * height * 0.5f;
         Begin3D(list);
         meshShader.SetFrame(lighting, list.EyePosition);
-        particleShader.SetFrame(lighting, list.EyePosition);
+        instancedShader.SetFrame(lighting, list.EyePosition);
 
-        var opaque = list.Opaque;
-        for (int i = 0; i < opaque.Count; i++) DrawMesh(opaque[i], lighting);
+        DrawStatics(list.Statics, lighting);
+        DrawOpaque(list.Opaque, lighting);
         DrawShadows(list.Shadows);
         DrawParticles(list.Particles, lighting);
 
@@ -83,10 +110,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var tint = new RaylibColor((byte)255, (byte)255, (byte)255, (byte)(lighting.VignetteIntensity * 255f));
             Raylib.DrawTexturePro(vignetteTexture, new Rectangle(0, 0, vignetteTexture.Width, vignetteTexture.Height),
                 new Rectangle(0, 0, width, height), Vector2.Zero, 0f, tint);
+            counts.DrawCalls++;
         }
     }
 
-    private static void DrawSky(DrawList list, int width, int height)
+    private void DrawSky(DrawList list, int width, int height)
     {
         var lighting = list.Lighting;
         Raylib.ClearBackground(lighting.HorizonColor.ToRaylib());
@@ -103,6 +131,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int horizonFromTop = (int)(height - horizon.Y);
         if (horizonFromTop <= 0) return;
         Raylib.DrawRectangleGradientV(0, 0, width, Math.Min(horizonFromTop, height), lighting.ZenithColor.ToRaylib(), lighting.HorizonColor.ToRaylib());
+        counts.DrawCalls++;
     }
 
     private static void Begin3D(DrawList list)
@@ -125,13 +154,102 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    private void DrawStatics(List<StaticGroup> groups, in SceneLighting lighting)
+    {
+        bool merging = Batching && meshShader.Compiled;
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            if (!merging)
+            {
+                for (int i = 0; i < group.Opaque.Count; i++) DrawMesh(group.Opaque[i], lighting);
+                continue;
+            }
+            if (!merged.TryGetValue(group, out var meshesOfGroup))
+            {
+                meshesOfGroup = MergedGroup.Build(group.Opaque, meshes);
+                merged.Add(group, meshesOfGroup);
+            }
+            // The colours are on the vertices.
+            meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColor.White;
+            for (int i = 0; i < meshesOfGroup.Count; i++)
+            {
+                meshShader.SetEmission(meshesOfGroup.EmissionAt(i).ToRgb());
+                Raylib.DrawMesh(meshesOfGroup.MeshAt(i), meshMaterial, Matrix4x4.Identity);
+                counts.DrawCalls++;
+            }
+            counts.Meshes += meshesOfGroup.Primitives;
+        }
+    }
+
+    private void DropMergedOfDeadGroups()
+    {
+        foreach (var (group, meshesOfGroup) in merged)
+        {
+            if (group.IsAlive) continue;
+            meshesOfGroup.Dispose();
+            merged.Remove(group);
+        }
+    }
+
+    private void DrawOpaque(List<MeshDraw> opaque, in SceneLighting lighting)
+    {
+        if (!Batching || !instancedShader.Compiled)
+        {
+            for (int i = 0; i < opaque.Count; i++) DrawMesh(opaque[i], lighting);
+            return;
+        }
+        batches.Clear();
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            var draw = opaque[i];
+            batches.Add(draw, PrimitiveMeshes.Transform(draw.ShapeToWorld), Coarse(draw));
+        }
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            instancedShader.SetEmission(batch.Emission.ToRgb());
+            DrawInstanced(meshes[batch.Shape, batch.Coarse], batch.Transforms, batch.Count);
+            counts.Meshes += batch.Count;
+        }
+    }
+
+    private void DrawInstanced(Mesh mesh, Matrix4x4[] transforms, int count)
+    {
+        fixed (Matrix4x4* instances = transforms)
+            Raylib.DrawMeshInstanced(mesh, instancedMaterial, instances, count);
+        counts.DrawCalls++;
+        // raylib leaves the per-instance attributes switched on in the mesh's vertex array, reading a
+        // buffer it has deleted, at locations that another program may use for something else (the
+        // mesh program's vertex colour): switch them off again.
+        int location = instancedMaterial.Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        if (location < 0 || !Rlgl.EnableVertexArray(mesh.VaoId)) return;
+        for (int column = 0; column < 4; column++)
+        {
+            Rlgl.DisableVertexAttribute((uint)(location + column));
+            Rlgl.SetVertexAttributeDivisor((uint)(location + column), 0);
+        }
+        Rlgl.DisableVertexArray();
+    }
+
     private void DrawMesh(in MeshDraw draw, in SceneLighting lighting)
     {
         var color = draw.Color;
         if (meshShader.Compiled) meshShader.SetEmission(draw.Emission.ToRgb());
         else color = FlatShade(color, draw.Emission, lighting);
         meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
-        Raylib.DrawMesh(meshes[draw.Shape], meshMaterial, meshes.Transform(draw.Shape, draw.ShapeToWorld));
+        Raylib.DrawMesh(meshes[draw.Shape, Coarse(draw)], meshMaterial, PrimitiveMeshes.Transform(draw.ShapeToWorld));
+        counts.Meshes++;
+        counts.DrawCalls++;
+    }
+
+    /// <summary>True when <paramref name="draw"/> is small enough on the screen for the coarse mesh.</summary>
+    private bool Coarse(in MeshDraw draw)
+    {
+        var m = draw.ShapeToWorld;
+        float across = MathF.Max(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), new Vector3(m.M21, m.M22, m.M23).LengthSquared()), new Vector3(m.M31, m.M32, m.M33).LengthSquared());
+        float distance = Vector3.Distance(m.Translation, eye);
+        return MathF.Sqrt(across) * pixelsPerUnit < CoarseBelowPixels * distance;
     }
 
     // Without the lit shader, a fixed share of the light keeps colours about as bright as when lit.
@@ -164,6 +282,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        counts.DrawCalls++;
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
@@ -172,7 +291,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         int count = particles.Count;
         if (count == 0) return;
-        if (!particleShader.Compiled)
+        if (!instancedShader.Compiled)
         {
             // Batched immediate cubes: slower, but needs nothing from the driver beyond the default shader.
             for (int i = 0; i < count; i++)
@@ -181,6 +300,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Raylib.DrawCube(p.Position, p.Size, p.Size, p.Size, FlatShade(p.Color, Color.Black, lighting).ToRaylib());
             }
             Rlgl.DrawRenderBatchActive();
+            counts.DrawCalls++;
             return;
         }
         if (instances.Length < count) instances = new Matrix4x4[Math.Max(count, instances.Length * 2)];
@@ -195,9 +315,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 0f, 0f, p.Size, p.Position.Z,
                 p.Color.R, p.Color.G, p.Color.B, p.Color.A);
         }
-        particleMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColor.White;
-        fixed (Matrix4x4* transforms = instances)
-            Raylib.DrawMeshInstanced(meshes[MeshShape.Box], particleMaterial, transforms, count);
+        instancedShader.SetEmission(Vector3.Zero);
+        DrawInstanced(meshes[MeshShape.Box], instances, count);
     }
 
     /// <inheritdoc />
@@ -205,11 +324,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Raylib.UnloadTexture(shadowTexture);
         Raylib.UnloadTexture(vignetteTexture);
+        foreach (var meshesOfGroup in merged.Values) meshesOfGroup.Dispose();
+        merged.Clear();
         Raylib.MemFree(meshMaterial.Maps);
-        Raylib.MemFree(particleMaterial.Maps);
+        Raylib.MemFree(instancedMaterial.Maps);
         depthOfField.Dispose();
         meshShader.Dispose();
-        particleShader.Dispose();
+        instancedShader.Dispose();
         meshes.Dispose();
     }
 }

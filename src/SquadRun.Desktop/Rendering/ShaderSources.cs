@@ -1,18 +1,22 @@
 namespace SquadRun.Desktop.Rendering;
 
 /// <summary>
-/// The GLSL 330 programs of the renderer: one for meshes, one for instanced particle cubes. Both light a
+/// The GLSL 330 programs of the renderer: one for single and merged meshes, one for instanced primitives and particle cubes. Both light a
 /// surface with one directional light, a sky/ground ambient blend and a soft highlight, add the
 /// material's emission, and fade toward the horizon colour with distance.
 /// </summary>
 internal static class ShaderSources
 {
-    /// <summary>Mesh vertices: world position and normal from raylib's model and normal matrices.</summary>
+    /// <summary>
+    /// Mesh vertices: world position and normal from raylib's model and normal matrices, and the
+    /// vertex colour (white unless the mesh has colours, as merged static meshes do).
+    /// </summary>
     public const string MeshVertex =
         """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -23,14 +27,16 @@ internal static class ShaderSources
         {
             worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             worldNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            instanceColor = vec4(1.0);
+            instanceColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     /// <summary>
     /// Instanced vertices. Each instance's colour rides in the bottom row of its transform, which an
-    /// affine transform does not use, so no second per-instance buffer is needed.
+    /// affine transform does not use, so no second per-instance buffer is needed. Normals go through
+    /// the inverse transpose, so that stretched shapes keep their faces' directions; it is worked out
+    /// for a turn and a stretch (what a node's pose makes), without a matrix inverse per vertex.
     /// </summary>
     public const string InstancedVertex =
         """
@@ -52,7 +58,9 @@ internal static class ShaderSources
             model[3][3] = 1.0;
             vec4 world = model * vec4(vertexPosition, 1.0);
             worldPosition = world.xyz;
-            worldNormal = mat3(model) * vertexNormal;
+            // For a turn times a stretch, the inverse transpose divides each column by its squared length.
+            mat3 turn = mat3(model);
+            worldNormal = turn * (vertexNormal / vec3(dot(turn[0], turn[0]), dot(turn[1], turn[1]), dot(turn[2], turn[2])));
             gl_Position = mvp * world;
         }
         """;

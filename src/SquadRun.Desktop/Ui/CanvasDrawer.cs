@@ -21,11 +21,21 @@ internal sealed class CanvasDrawer(GameFont font) : IDisposable
     private readonly List<UiDrawItem> items = new(256);
     private readonly SpriteTextures sprites = new();
     private readonly Utf8Texts texts = new();
+    private uint lastTexture;
+    private int drawCalls;
 
-    /// <summary>Draws <paramref name="canvases"/> into a window of <paramref name="height"/> pixels; world canvases need <paramref name="camera"/>.</summary>
-    public void Draw(IReadOnlyList<Canvas> canvases, Camera? camera, int height)
+    /// <summary>The draw calls the last <see cref="Draw"/> took: raylib sends its quads in one call until the texture changes.</summary>
+    public int DrawCalls => drawCalls;
+
+    /// <summary>
+    /// Draws <paramref name="canvases"/> into a window of <paramref name="height"/> pixels; world canvases need
+    /// <paramref name="camera"/> and are moved with the world by <paramref name="worldShift"/> pixels, y up.
+    /// </summary>
+    public void Draw(IReadOnlyList<Canvas> canvases, Camera? camera, int height, Vector2 worldShift = default)
     {
         Rlgl.DrawRenderBatchActive();
+        lastTexture = uint.MaxValue;
+        drawCalls = 0;
         // A turned or mirrored element may wind its quad either way: draw both sides.
         Rlgl.DisableBackfaceCulling();
         for (int pass = 0; pass < 2; pass++)
@@ -36,7 +46,11 @@ internal sealed class CanvasDrawer(GameFont font) : IDisposable
                 var canvas = canvases[i];
                 if (canvas.Space != space) continue;
                 var canvasToScreen = Matrix3x2.CreateScale(canvas.ScaleFactor);
-                if (space == CanvasSpace.World && (camera is null || !UiGeometry.WorldCanvasToScreen(canvas, camera, out canvasToScreen))) continue;
+                if (space == CanvasSpace.World)
+                {
+                    if (camera is null || !UiGeometry.WorldCanvasToScreen(canvas, camera, out canvasToScreen)) continue;
+                    canvasToScreen.Translation += worldShift;
+                }
                 items.Clear();
                 canvas.CollectDrawItems(items);
                 for (int k = 0; k < items.Count; k++) DrawItem(items[k], items[k].ToCanvas * canvasToScreen, height);
@@ -73,6 +87,7 @@ internal sealed class CanvasDrawer(GameFont font) : IDisposable
         var bottomRight = Corner(new Vector2(part.Max.X, part.Min.Y), toScreen, height);
         var topRight = Corner(part.Max, toScreen, height);
         Rlgl.CheckRenderBatchLimit(4);
+        UseTexture(texture);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -102,7 +117,22 @@ internal sealed class CanvasDrawer(GameFont font) : IDisposable
         var at = Corner(topLeft, toScreen, height);
         // Unturned text sits on whole pixels, so its glyphs stay sharp.
         if (MathF.Abs(degrees) < 0.01f) at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+        UseTexture(font.Font.Texture.Id);
+        if (text.ShadowOffset != Vector2.Zero)
+        {
+            // Drawn once under the text, so that it fades as evenly as the text does.
+            var shadow = Tint(text.ShadowColor, item.Alpha);
+            var offset = Vector2.TransformNormal(text.ShadowOffset, toScreen);
+            if (shadow.A > 0) font.Draw(utf8, at + new Vector2(offset.X, -offset.Y), degrees, text.FontSize * scale, shadow);
+        }
         font.Draw(utf8, at, degrees, text.FontSize * scale, color);
+    }
+
+    private void UseTexture(uint texture)
+    {
+        if (texture == lastTexture) return;
+        lastTexture = texture;
+        drawCalls++;
     }
 
     private static Vector2 Corner(Vector2 local, in Matrix3x2 toScreen, int height) =>

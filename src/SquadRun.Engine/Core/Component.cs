@@ -7,6 +7,7 @@ namespace SquadRun.Engine.Core;
 public abstract class Component : ILiving
 {
     private Node? node;
+    private bool enabled = true;
 
     /// <summary>The node this component is attached to.</summary>
     public Node Node
@@ -28,7 +29,16 @@ public abstract class Component : ILiving
     public bool IsAlive { get; private set; } = true;
 
     /// <summary>A disabled component gets no first run and no step hooks until enabled again.</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (value && AwaitingActivation) node?.Engine?.Wake(this);
+        }
+    }
 
     /// <summary>True when the component is enabled and alive on a node that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => Enabled && IsAlive && node is not null && node.IsAlive && node.ActiveInHierarchy;
@@ -37,13 +47,26 @@ public abstract class Component : ILiving
 
     internal bool FirstRunDone { get; set; }
 
+    /// <summary>Set once the component was put on the hook lists of the step hooks it overrides (at its first first run).</summary>
+    internal bool InHookLists { get; set; }
+
+    /// <summary>Set while the component waits for its first run until its node is active and it is enabled.</summary>
+    internal bool AwaitingActivation { get; set; }
+
     /// <summary>Set when <see cref="OnDestroyed"/> is called, so it is called once whatever destroys what from inside it.</summary>
     internal bool DestroyHookCalled { get; set; }
 
     /// <summary>Called once when the component comes to life: added to a live node, or spawned or instantiated with its node.</summary>
     protected internal virtual void OnCreate() { }
 
-    /// <summary>Called once, before the component's first fixed or frame update, when its node is active.</summary>
+    /// <summary>
+    /// Called when a pooled copy is handed out again (<see cref="GameEngine.Rent"/>), in place of
+    /// <see cref="OnCreate"/>: the component returns what it keeps at run time to the state of a fresh
+    /// copy. Its node is posed and active; <see cref="OnFirstRun"/> follows, as for a new copy.
+    /// </summary>
+    protected internal virtual void OnReuse() { }
+
+    /// <summary>Called before the component's first fixed or frame update, when its node is active; again after each <see cref="OnReuse"/>.</summary>
     protected internal virtual void OnFirstRun() { }
 
     /// <summary>Called every fixed step (0.02 s of game time), before the physics step.</summary>
@@ -69,6 +92,8 @@ public abstract class Component : ILiving
         copy.IsAlive = true;
         copy.Created = false;
         copy.FirstRunDone = false;
+        copy.InHookLists = false;
+        copy.AwaitingActivation = false;
         copy.DestroyHookCalled = false;
         return copy;
     }

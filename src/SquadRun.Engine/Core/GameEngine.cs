@@ -19,13 +19,15 @@ namespace SquadRun.Engine.Core;
 public sealed partial class GameEngine
 {
     private readonly List<Component> pendingFirstRuns = [];
-    private readonly List<Component> notReadyFirstRuns = [];
     private readonly HookList fixedHooks = new();
     private readonly HookList frameHooks = new();
     private readonly HookList afterFrameHooks = new();
-    private readonly List<Node> pendingDestroys = [];
+    private readonly List<LeasedNode> pendingDestroys = [];
     private readonly List<Component> pendingComponentDestroys = [];
-    private readonly List<TimedDestroy> timedDestroys = [];
+    private readonly List<TimedEnd> timedEnds = [];
+    private readonly NodeCloner cloner = new();
+    private readonly List<Component> creatingComponents = [];
+    private readonly List<Node> creatingChildren = [];
     private double fixedAccumulator;
 
     /// <summary>Makes an engine with the given services; anything left out gets a headless default.</summary>
@@ -101,22 +103,66 @@ public sealed partial class GameEngine
     /// <summary>The debug log.</summary>
     public DebugLog Log { get; }
 
+    /// <summary>True once <see cref="Shutdown"/> has ended this engine.</summary>
+    public bool IsShutDown { get; private set; }
+
+    /// <summary>
+    /// Ends this engine: destroys every root of the scene, those kept across scene loads too (destroy
+    /// hooks run, and whatever they spawn is destroyed as well), then marks the engine shut down. A
+    /// shut-down engine cannot be stepped or spawned into; shutting down twice does nothing.
+    /// </summary>
+    public void Shutdown()
+    {
+        if (IsShutDown) return;
+        // In order, as a scene load would; destroy hooks may spawn new roots, which go in the next pass.
+        for (var roots = RootsToEnd(); roots.Length > 0; roots = RootsToEnd())
+            foreach (var root in roots) DestroyImmediate(root);
+        pendingFirstRuns.Clear();
+        pendingDestroys.Clear();
+        pendingComponentDestroys.Clear();
+        timedEnds.Clear();
+        pools.Clear();
+        IsShutDown = true;
+    }
+
+    /// <summary>
+    /// While true, game time stands still: a frame only runs first runs, dispatches pointer input,
+    /// advances the tweens that run while paused, and runs due destroys and a requested scene load.
+    /// Fixed steps, physics, frame and after-frame hooks, routines and every other tween wait, and the
+    /// clock's time does not move (its delta reads 0), so a pause screen's buttons work on a frozen game.
+    /// </summary>
+    public bool Paused { get; set; }
+
+    /// <summary>True once the game has asked to end (<see cref="Quit"/>); the host closes after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the game after the current frame.</summary>
+    public void Quit() => QuitRequested = true;
+
     /// <summary>
     /// Advances one frame of <paramref name="frameSeconds"/> (clamped to <see cref="MaxFrameDelta"/>):
-    /// 1. pointer presses and releases; 2. first runs, in creation order; 3. the fixed steps that fit
+    /// 1. first runs, in creation order; 2. pointer presses and releases; 3. the fixed steps that fit
     /// (fixed hooks, physics, fixed-step routines); 4. frame hooks, then next-frame and timed routines;
     /// 5. tweens; 6. after-frame hooks; 7. end-of-frame routines; 8. due destroys, then a requested scene load.
+    /// A paused frame (<see cref="Paused"/>) runs only 1, 2, the tweens that run while paused, and 8.
     /// </summary>
     public void Step(float frameSeconds)
     {
         if (!(frameSeconds >= 0)) throw new ArgumentOutOfRangeException(nameof(frameSeconds), frameSeconds, "A frame lasts zero seconds or more.");
+        RequireRunning();
         float delta = MathF.Min(frameSeconds, MaxFrameDelta);
         Clock.FrameCount++;
+        if (Paused)
+        {
+            StepPaused(delta);
+            return;
+        }
         Clock.Delta = delta;
         Clock.Time += delta;
 
-        Pointer.DispatchPending();
         RunFirstRuns();
+        // After the first runs, so that a press in the first frame of a scene finds its handlers started.
+        Pointer.DispatchPending();
 
         fixedAccumulator += delta;
         int steps = 0;
@@ -140,6 +186,18 @@ public sealed partial class GameEngine
         Scenes.PerformRequestedLoad();
     }
 
+    private void StepPaused(float delta)
+    {
+        Clock.Delta = 0f;
+        RunFirstRuns();
+        Pointer.DispatchPending();
+        // A button that resumes the game during the dispatch leaves the rest of this frame paused: the
+        // game goes on from the next frame.
+        Tweens.Advance(delta, pausedOnly: true);
+        RunDueDestroys();
+        Scenes.PerformRequestedLoad();
+    }
+
     private void RunFixedStep()
     {
         Clock.InFixedStep = true;
@@ -153,24 +211,42 @@ public sealed partial class GameEngine
 
     private void RunFirstRuns()
     {
-        // Components created by a first run are run in the same pass, after the ones before them.
+        // Components created (or woken) by a first run are run in the same pass, after the ones before them.
         for (int i = 0; i < pendingFirstRuns.Count; i++)
         {
             var c = pendingFirstRuns[i];
             if (!c.IsAlive || c.FirstRunDone) continue;
-            if (!c.IsActiveAndEnabled) { notReadyFirstRuns.Add(c); continue; }
+            if (!c.IsActiveAndEnabled)
+            {
+                // Parked, not looked at again until its node becomes active or it is enabled (Wake).
+                c.AwaitingActivation = true;
+                continue;
+            }
             c.FirstRunDone = true;
-            var mask = HookMasks.Of(c.GetType());
-            if ((mask & HookMask.FixedStep) != 0) fixedHooks.Add(c);
-            if ((mask & HookMask.Frame) != 0) frameHooks.Add(c);
-            if ((mask & HookMask.AfterFrame) != 0) afterFrameHooks.Add(c);
+            // A reused component (a pooled copy handed out again) is on its lists already.
+            if (!c.InHookLists)
+            {
+                c.InHookLists = true;
+                var mask = HookMasks.Of(c.GetType());
+                if ((mask & HookMask.FixedStep) != 0) fixedHooks.Add(c);
+                if ((mask & HookMask.Frame) != 0) frameHooks.Add(c);
+                if ((mask & HookMask.AfterFrame) != 0) afterFrameHooks.Add(c);
+            }
             c.OnFirstRun();
         }
         pendingFirstRuns.Clear();
-        if (notReadyFirstRuns.Count == 0) return;
-        pendingFirstRuns.AddRange(notReadyFirstRuns);
-        notReadyFirstRuns.Clear();
     }
+
+    /// <summary>Queues a parked component for the next first run pass once it can run.</summary>
+    internal void Wake(Component component)
+    {
+        if (!component.AwaitingActivation || !component.IsActiveAndEnabled) return;
+        component.AwaitingActivation = false;
+        pendingFirstRuns.Add(component);
+    }
+
+    /// <summary>Components waiting for their first run pass.</summary>
+    internal int PendingFirstRunCount => pendingFirstRuns.Count;
 
     internal void CreateComponent(Component component)
     {
@@ -183,6 +259,7 @@ public sealed partial class GameEngine
     /// <summary>Adds a detached tree as a root of the active scene and brings it to life.</summary>
     public Node Spawn(Node root)
     {
+        RequireRunning();
         if (root.Engine is not null) throw new InvalidOperationException($"Node '{root.Name}' is already spawned.");
         if (root.Parent is not null) throw new InvalidOperationException($"Node '{root.Name}' has a parent; spawn its root instead.");
         Scenes.Active.AddRoot(root);
@@ -214,11 +291,29 @@ public sealed partial class GameEngine
 
     private void CreateTree(Node node)
     {
-        // Creation may add or remove components and children: walk copies.
-        foreach (var c in node.ComponentList.ToArray())
-            if (c.IsAlive && !c.Created) CreateComponent(c);
-        foreach (var child in node.ChildList.ToArray())
-            if (child.IsAlive) CreateTree(child);
+        // Creation may add or remove components and children: walk copies, taken into buffers shared
+        // by every (nested) walk, so that a spawn allocates nothing beyond what it spawns.
+        int firstComponent = creatingComponents.Count;
+        int firstChild = creatingChildren.Count;
+        try
+        {
+            creatingComponents.AddRange(node.ComponentList);
+            int end = creatingComponents.Count;
+            for (int i = firstComponent; i < end; i++)
+            {
+                var c = creatingComponents[i];
+                if (c.IsAlive && !c.Created) CreateComponent(c);
+            }
+            creatingChildren.AddRange(node.ChildList);
+            end = creatingChildren.Count;
+            for (int i = firstChild; i < end; i++)
+                if (creatingChildren[i].IsAlive) CreateTree(creatingChildren[i]);
+        }
+        finally
+        {
+            creatingComponents.RemoveRange(firstComponent, creatingComponents.Count - firstComponent);
+            creatingChildren.RemoveRange(firstChild, creatingChildren.Count - firstChild);
+        }
     }
 
     /// <summary>
@@ -227,16 +322,19 @@ public sealed partial class GameEngine
     /// </summary>
     public Node Instantiate(Node original, Node? parent = null)
     {
-        var copy = NodeCloner.Clone(original);
+        var copy = cloner.Clone(original);
         if (parent is null) Spawn(copy);
         else copy.SetParent(parent, keepWorldPose: false);
         return copy;
     }
 
-    /// <summary>Deep-copies <paramref name="original"/> and spawns it at a world position and rotation.</summary>
+    /// <summary>
+    /// Deep-copies <paramref name="original"/> and spawns it at a world position and rotation, under
+    /// <paramref name="parent"/> when given; the copy is at that pose before any of its hooks run.
+    /// </summary>
     public Node Instantiate(Node original, Vector3 position, Quaternion rotation, Node? parent = null)
     {
-        var copy = NodeCloner.Clone(original);
+        var copy = cloner.Clone(original);
         if (parent is null)
         {
             copy.LocalPosition = position;
@@ -245,8 +343,10 @@ public sealed partial class GameEngine
         }
         else
         {
+            // The detached copy takes the local pose that puts it there under the parent, then joins it.
+            copy.LocalPosition = parent.InverseTransformPoint(position);
+            copy.LocalRotation = Quaternion.Inverse(parent.Rotation) * rotation;
             copy.SetParent(parent, keepWorldPose: false);
-            copy.SetPositionAndRotation(position, rotation);
         }
         return copy;
     }
@@ -259,14 +359,17 @@ public sealed partial class GameEngine
         root.SurvivesSceneLoads = true;
     }
 
-    /// <summary>Destroys <paramref name="node"/> and everything under it at the end of this frame.</summary>
-    public void Destroy(Node node) => pendingDestroys.Add(node);
+    /// <summary>
+    /// Destroys <paramref name="node"/> and everything under it at the end of this frame. Only nodes
+    /// spawned in this engine can be destroyed: a template or a node of another engine is an error.
+    /// </summary>
+    public void Destroy(Node node) => pendingDestroys.Add(new LeasedNode(RequireOwn(node), node.Lease));
 
     /// <summary>Destroys <paramref name="node"/> at the end of the first frame <paramref name="seconds"/> of game time from now.</summary>
-    public void Destroy(Node node, float seconds) => timedDestroys.Add(new TimedDestroy(node, Clock.Time + seconds));
+    public void Destroy(Node node, float seconds) => timedEnds.Add(new TimedEnd(RequireOwn(node), node.Lease, Clock.Time + seconds, ToPool: false));
 
     /// <summary>Removes <paramref name="component"/> from its node at the end of this frame.</summary>
-    public void Destroy(Component component) => pendingComponentDestroys.Add(component);
+    public void Destroy(Component component) => pendingComponentDestroys.Add(RequireOwn(component));
 
     /// <summary>
     /// Destroys <paramref name="node"/> and everything under it now. Destroy hooks run while the tree
@@ -275,6 +378,7 @@ public sealed partial class GameEngine
     /// </summary>
     public void DestroyImmediate(Node node)
     {
+        RequireOwn(node);
         if (!node.IsAlive || node.InTreeBeingDestroyed) return;
         node.DestroyStarted = true;
         CallDestroyHooks(node);
@@ -285,12 +389,42 @@ public sealed partial class GameEngine
     /// <summary>Removes <paramref name="component"/> from its node now.</summary>
     public void DestroyImmediate(Component component)
     {
+        RequireOwn(component);
         if (!component.IsAlive || component.DestroyHookCalled) return;
         // A component whose node is being destroyed goes with it, hooks included.
-        if (component.IsAttached && component.Node.InTreeBeingDestroyed) return;
+        if (component.Node.InTreeBeingDestroyed) return;
         CallDestroyHook(component);
         component.MarkDestroyed();
-        if (component.IsAttached) component.Node.RemoveComponent(component);
+        component.Node.RemoveComponent(component);
+    }
+
+    /// <summary>The roots whose destruction has not begun (a shutdown from a destroy hook skips the tree that runs it).</summary>
+    private Node[] RootsToEnd() => Scenes.Active.Roots.Where(r => !r.DestroyStarted).ToArray();
+
+    private void RequireRunning()
+    {
+        if (IsShutDown) throw new InvalidOperationException("This engine is shut down.");
+    }
+
+    /// <summary>
+    /// A template destroyed by mistake would leave every later copy of it empty, and a node of another
+    /// engine is not this engine's to end: both are errors.
+    /// </summary>
+    private Node RequireOwn(Node node)
+    {
+        if (node.Engine is null)
+            throw new InvalidOperationException($"Cannot destroy '{node.Name}': it is a template (never spawned); destroy the copies made from it instead.");
+        if (node.Engine != this)
+            throw new InvalidOperationException($"Cannot destroy '{node.Name}': it lives in another engine.");
+        return node;
+    }
+
+    private Component RequireOwn(Component component)
+    {
+        if (!component.IsAttached)
+            throw new InvalidOperationException($"Cannot destroy {component.GetType().Name}: it is on no node.");
+        RequireOwn(component.Node);
+        return component;
     }
 
     private static void CallDestroyHook(Component component)
@@ -323,22 +457,28 @@ public sealed partial class GameEngine
     {
         for (int i = 0; i < pendingComponentDestroys.Count; i++) DestroyImmediate(pendingComponentDestroys[i]);
         pendingComponentDestroys.Clear();
-        for (int i = 0; i < pendingDestroys.Count; i++) DestroyImmediate(pendingDestroys[i]);
+        // A destroy asked for before the node went back to a pool was for its earlier life.
+        for (int i = 0; i < pendingDestroys.Count; i++)
+            if (pendingDestroys[i].Node.Lease == pendingDestroys[i].Lease) DestroyImmediate(pendingDestroys[i].Node);
         pendingDestroys.Clear();
-        if (timedDestroys.Count == 0) return;
+        if (timedEnds.Count == 0) return;
         int kept = 0;
-        for (int i = 0; i < timedDestroys.Count; i++)
+        for (int i = 0; i < timedEnds.Count; i++)
         {
-            var entry = timedDestroys[i];
-            if (!entry.Node.IsAlive) continue;
-            if (Clock.Time + TimeTolerance >= entry.DueTime) DestroyImmediate(entry.Node);
-            else timedDestroys[kept++] = entry;
+            var entry = timedEnds[i];
+            if (!entry.Node.IsAlive || entry.Node.Lease != entry.Lease) continue;
+            if (Clock.Time + TimeTolerance < entry.DueTime) timedEnds[kept++] = entry;
+            else if (entry.ToPool) Release(entry.Node);
+            else DestroyImmediate(entry.Node);
         }
-        timedDestroys.RemoveRange(kept, timedDestroys.Count - kept);
+        timedEnds.RemoveRange(kept, timedEnds.Count - kept);
     }
 
-    /// <summary>Starts a routine owned by <paramref name="owner"/>; it stops when the owner is destroyed.</summary>
+    /// <summary>Starts a routine owned by <paramref name="owner"/>; it stops when the owner is destroyed or its node goes back to a pool.</summary>
     public Routine StartRoutine(System.Collections.IEnumerator body, Component? owner = null) => Routines.Start(body, owner);
 
-    private readonly record struct TimedDestroy(Node Node, double DueTime);
+    private readonly record struct LeasedNode(Node Node, int Lease);
+
+    /// <summary>A destroy, or with <see cref="ToPool"/> a release, due at a game time, for the life of the node that <see cref="Lease"/> counts.</summary>
+    private readonly record struct TimedEnd(Node Node, int Lease, double DueTime, bool ToPool);
 }

@@ -1,34 +1,67 @@
-using System.Collections;
 using System.Collections.Concurrent;
-using System.Reflection;
+using System.Linq.Expressions;
+using System.Runtime.CompilerServices;
 
 namespace SquadRun.Engine.Core;
 
 /// <summary>
-/// Deep-copies a node tree. Every node and component is copied; references held by copied components
-/// that point into the copied tree are redirected to the copies, references outside stay as they are.
-/// Component fields are copied this way:
-/// nodes and components are remapped; arrays and lists are copied with their elements remapped;
+/// Deep-copies node trees for one engine. Every node and component is copied; the fields of a copied
+/// component (and of whatever is copied with it) follow one rule by their type:
+/// nodes and components are remapped into the copy; fields marked [RuntimeState] and engine handles
+/// (tweens, sequences, routines, voices) start at their default; arrays, lists, dictionaries, sets,
+/// queues and stacks are copied with their elements remapped, and other collections are refused;
 /// objects of classes marked [CopiedByValue] and structs are copied member by member; events keep
-/// only their content-wired listeners (run-time listeners belong to the original); fields marked
-/// [RuntimeState] start at their default in the copy; anything else (assets such as materials,
-/// clips, templates and definitions) is shared.
+/// only their content-wired listeners (run-time listeners belong to the original); anything else is
+/// an asset (materials, meshes, clips, sprites, templates, definitions) and is shared. An asset
+/// belongs to no one copy, so it never refers into the copied tree: an unmarked object that does is
+/// per-copy state the cloner cannot copy by guessing, and is refused.
 /// </summary>
-internal static class NodeCloner
+/// <remarks>
+/// The rules are compiled once per type (<see cref="CopyRules"/>) and the cloner's working sets are
+/// reused, so a copy of a warm template allocates only the copy itself.
+/// </remarks>
+internal sealed class NodeCloner
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+    private static readonly Func<object, object> memberwiseClone =
+        typeof(object).GetMethod(nameof(MemberwiseClone), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
+            .CreateDelegate<Func<object, object>>();
 
-    public static Node Clone(Node original)
+    private static readonly ConcurrentDictionary<Type, Func<object, Func<Delegate, Delegate>, object>> typedEventCopies = new();
+
+    /// <summary>Originals (nodes, components, objects copied by value, events) to their copies.</summary>
+    private readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(Component From, Component To)> components = [];
+    private readonly HashSet<object> visited = new(ReferenceEqualityComparer.Instance);
+    private readonly Func<Delegate, Delegate> remapDelegate;
+
+    public NodeCloner() => remapDelegate = RemapDelegate;
+
+    public Node Clone(Node original)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var components = new List<(Component From, Component To)>();
-        var copy = CopyTree(original, map, components);
-        // Remapping adds the by-value copies it makes to the map, so walk the component pairs instead.
-        foreach (var (from, to) in components) RemapFields(from, to, map);
-        return copy;
+        try
+        {
+            var copy = CopyTree(original);
+            foreach (var (from, to) in components)
+            {
+                try
+                {
+                    CopyRules.ComponentPlan(from.GetType())?.Invoke(from, to, this);
+                }
+                catch (RefusedCopyException refused)
+                {
+                    throw new InvalidOperationException($"Cannot copy {from.GetType().Name} on '{from.Node.Name}': {refused.Message}");
+                }
+            }
+            return copy;
+        }
+        finally
+        {
+            map.Clear();
+            components.Clear();
+        }
     }
 
-    private static Node CopyTree(Node original, Dictionary<object, object> map, List<(Component, Component)> components)
+    private Node CopyTree(Node original)
     {
         var copy = new Node(original.Name);
         copy.CopyStateFrom(original);
@@ -42,130 +75,108 @@ internal static class NodeCloner
             components.Add((component, c));
         }
         foreach (var child in original.ChildList)
-        {
-            if (!child.IsAlive) continue;
-            copy.AddClonedChild(CopyTree(child, map, components));
-        }
+            if (child.IsAlive) copy.AddClonedChild(CopyTree(child));
         return copy;
     }
 
-    private static void RemapFields(object source, object target, Dictionary<object, object> map)
+    /// <summary>The copy of a node or component of the copied tree, else the same object.</summary>
+    internal object Remap(object value) => map.TryGetValue(value, out var copy) ? copy : value;
+
+    /// <summary>A value declared as a base class, an interface or object, copied by the rule of its own type.</summary>
+    internal object CopyObject(object value) =>
+        map.TryGetValue(value, out var copy) ? copy : CopyRules.CopyByRuntimeType(value.GetType())(value, this);
+
+    internal object CopyByValue(object value, Action<object, object, NodeCloner>? fix)
     {
-        foreach (var field in FieldsOf(source.GetType()))
-        {
-            if (field.IsDefined(typeof(RuntimeStateAttribute), inherit: false))
-            {
-                field.SetValue(target, field.FieldType.IsValueType ? Activator.CreateInstance(field.FieldType) : null);
-                continue;
-            }
-            var value = field.GetValue(source);
-            var copied = CopyValue(value, field.FieldType, map);
-            if (!ReferenceEquals(copied, value) || field.FieldType.IsValueType) field.SetValue(target, copied);
-        }
+        if (map.TryGetValue(value, out var done)) return done;
+        var copy = memberwiseClone(value);
+        map[value] = copy;
+        fix?.Invoke(value, copy, this);
+        return copy;
     }
 
-    private static object? CopyValue(object? value, Type declared, Dictionary<object, object> map)
+    internal GameEvent CopyEvent(GameEvent value)
     {
-        if (value is null) return null;
-        if (map.TryGetValue(value, out var mapped)) return mapped;
-        var type = value.GetType();
-        switch (value)
-        {
-            case string:
-                return value;
-            case Node or Component:
-                return value;
-            case GameEvent plain:
-                return plain.CloneContentListeners(d => RemapDelegate(d, map));
-            case Delegate del:
-                return RemapDelegate(del, map);
-            case Array array:
-            {
-                var element = type.GetElementType()!;
-                if (!NeedsDeepCopy(element)) return array.Clone();
-                var result = Array.CreateInstance(element, array.Length);
-                for (int i = 0; i < array.Length; i++) result.SetValue(CopyValue(array.GetValue(i), element, map), i);
-                return result;
-            }
-        }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var element = type.GetGenericArguments()[0];
-            var list = (IList)Activator.CreateInstance(type)!;
-            foreach (var item in (IList)value) list.Add(NeedsDeepCopy(element) ? CopyValue(item, element, map) : item);
-            return list;
-        }
-        if (IsGameEventOfT(type))
-        {
-            var copy = Activator.CreateInstance(type)!;
-            type.GetMethod("CopyContentListenersTo", BindingFlags.Instance | BindingFlags.NonPublic)!
-                .Invoke(value, [copy, (Func<Delegate, Delegate>)(d => RemapDelegate(d, map))]);
-            return copy;
-        }
-        if (type.IsValueType)
-        {
-            if (type.IsPrimitive || type.IsEnum || !ContainsReferences(type)) return value;
-            var boxed = value; // a boxed copy the fields can be written into
-            RemapFields(value, boxed, map);
-            return boxed;
-        }
-        if (type.IsDefined(typeof(CopiedByValueAttribute), inherit: false))
-        {
-            var copy = System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(type);
-            map[value] = copy;
-            foreach (var field in FieldsOf(type)) field.SetValue(copy, field.GetValue(value));
-            RemapFields(value, copy, map);
-            return copy;
-        }
-        return value; // a shared asset
+        if (map.TryGetValue(value, out var done)) return (GameEvent)done;
+        var copy = value.CloneContentListeners(remapDelegate);
+        map[value] = copy;
+        return copy;
     }
 
-    private static Delegate RemapDelegate(Delegate d, Dictionary<object, object> map)
+    /// <summary>A copy of a <see cref="GameEvent{T}"/>, of the event's own class, with its content-wired listeners.</summary>
+    internal object CopyTypedEvent(object value)
     {
+        if (map.TryGetValue(value, out var done)) return done;
+        var copy = typedEventCopies.GetOrAdd(value.GetType(), CompileTypedEventCopy)(value, remapDelegate);
+        map[value] = copy;
+        return copy;
+    }
+
+    /// <summary>(event, remap) => new TEvent() with the event's content listeners, remapped.</summary>
+    private static Func<object, Func<Delegate, Delegate>, object> CompileTypedEventCopy(Type type)
+    {
+        var baseType = type;
+        while (!baseType.IsGenericType || baseType.GetGenericTypeDefinition() != typeof(GameEvent<>)) baseType = baseType.BaseType!;
+        var source = Expression.Parameter(typeof(object));
+        var remap = Expression.Parameter(typeof(Func<Delegate, Delegate>));
+        var copy = Expression.Variable(type);
+        var body = Expression.Block(
+            [copy],
+            Expression.Assign(copy, Expression.New(type)),
+            Expression.Call(Expression.Convert(source, baseType), baseType.GetMethod("CopyContentListenersTo", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!, copy, remap),
+            Expression.Convert(copy, typeof(object)));
+        return Expression.Lambda<Func<object, Func<Delegate, Delegate>, object>>(body, source, remap).Compile();
+    }
+
+    /// <summary>A delegate rebound to the copies of the components it calls; unchanged when it calls none.</summary>
+    internal Delegate RemapDelegate(Delegate d)
+    {
+        if (d.HasSingleTarget) return RemapSingle(d);
+        bool changes = false;
+        foreach (var call in Delegate.EnumerateInvocationList(d))
+            if (!ReferenceEquals(RemapSingle(call), call)) changes = true;
+        if (!changes) return d;
         var calls = d.GetInvocationList();
-        if (calls.Length > 1)
-        {
-            var combined = new Delegate[calls.Length];
-            for (int i = 0; i < calls.Length; i++) combined[i] = RemapDelegate(calls[i], map);
-            return Delegate.Combine(combined)!;
-        }
+        for (int i = 0; i < calls.Length; i++) calls[i] = RemapSingle(calls[i]);
+        return Delegate.Combine(calls)!;
+    }
+
+    private Delegate RemapSingle(Delegate d)
+    {
         if (d.Target is null) return d;
         if (map.TryGetValue(d.Target, out var target)) return Delegate.CreateDelegate(d.GetType(), target, d.Method);
         // NOTE: a capturing lambda's target is its closure, which the copy cannot see into: whatever it
         // captured would stay bound to the original. Content wires methods of its components instead.
         // (A lambda that captures nothing has a shared, stateless target and is safe to share.)
         var targetType = d.Target.GetType();
-        if (targetType.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), inherit: false) && targetType.Name != "<>c")
-            throw new InvalidOperationException(
-                $"Cannot copy a lambda ({d.Method.Name}) held by a copied component: wire a method of a component instead.");
+        if (targetType.IsDefined(typeof(CompilerGeneratedAttribute), inherit: false) && targetType.Name != "<>c")
+            throw new RefusedCopyException($"it holds a lambda ({d.Method.Name}) that captures what it uses: wire a method of a component instead.");
         return d;
     }
 
-    private static bool IsGameEventOfT(Type type)
+    /// <summary>Refuses to share an asset that refers into the copied tree: it would tie the copy to the original.</summary>
+    internal void RequireOutsideTree(object asset)
     {
-        for (var t = type; t is not null; t = t.BaseType)
-            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(GameEvent<>)) return true;
-        return false;
+        visited.Clear();
+        if (PointsInto(asset))
+            throw new RefusedCopyException(
+                $"it holds a {Describe(asset.GetType())} that refers into the copied tree, so it cannot be shared as an asset: mark the class [CopiedByValue] to copy it, or the field [RuntimeState] to start it empty.");
     }
 
-    private static bool NeedsDeepCopy(Type element) =>
-        !(element.IsPrimitive || element.IsEnum || element == typeof(string)) &&
-        (!element.IsValueType || ContainsReferences(element));
-
-    private static bool ContainsReferences(Type valueType)
+    /// <summary>True when <paramref name="value"/> holds, anywhere inside it, a node or component of the copied tree or a delegate bound to one.</summary>
+    internal bool PointsInto(object value)
     {
-        foreach (var f in FieldsOf(valueType))
-            if (!f.FieldType.IsPrimitive && !f.FieldType.IsEnum && (!f.FieldType.IsValueType || ContainsReferences(f.FieldType)))
-                return true;
-        return false;
+        if (map.ContainsKey(value)) return true;
+        if (value is Node or Component or string || !visited.Add(value)) return false;
+        if (value is Delegate d)
+        {
+            foreach (var call in Delegate.EnumerateInvocationList(d))
+                if (call.Target is { } target && PointsInto(target)) return true;
+            return false;
+        }
+        return CopyRules.ReachByRuntimeType(value.GetType()) is { } reach && reach(value, this);
     }
 
-    /// <summary>Every instance field of the type and its bases below <see cref="Component"/>.</summary>
-    private static FieldInfo[] FieldsOf(Type type) => fieldCache.GetOrAdd(type, static t =>
-    {
-        var fields = new List<FieldInfo>();
-        for (var current = t; current is not null && current != typeof(Component) && current != typeof(object); current = current.BaseType)
-            fields.AddRange(current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
-        return fields.ToArray();
-    });
+    internal static string Describe(Type type) =>
+        type.IsGenericType ? $"{type.Name[..type.Name.IndexOf('`')]}<{string.Join(", ", type.GetGenericArguments().Select(Describe))}>" : type.Name;
 }

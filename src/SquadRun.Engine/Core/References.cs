@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace SquadRun.Engine.Core;
 
 /// <summary>
@@ -7,8 +9,8 @@ namespace SquadRun.Engine.Core;
 public static class References
 {
     /// <summary>True when <paramref name="reference"/> is null or no longer alive.</summary>
-    public static bool IsEmpty(this ILiving? reference) => reference is null || !reference.IsAlive;
+    public static bool IsEmpty([NotNullWhen(false)] this ILiving? reference) => reference is null || !reference.IsAlive;
 
     /// <summary>True when <paramref name="reference"/> is set and alive.</summary>
-    public static bool IsLive(this ILiving? reference) => reference is not null && reference.IsAlive;
+    public static bool IsLive([NotNullWhen(true)] this ILiving? reference) => reference is not null && reference.IsAlive;
 }

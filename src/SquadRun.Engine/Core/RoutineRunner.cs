@@ -6,7 +6,8 @@ namespace SquadRun.Engine.Core;
 /// Runs routines. A routine's first part runs inside <see cref="Start"/>; after that it is resumed at
 /// the frame point it yielded. A routine stops when it ends, when stopped by handle, or when the
 /// component that owns it is destroyed. A routine that yields another iterator runs it and goes on
-/// when it ends (or is stopped), at the point where the inner one would have resumed.
+/// when it ends (or is stopped), at the point where the inner one would have resumed; stopping the
+/// outer one stops the inner one with it.
 /// </summary>
 public sealed class RoutineRunner
 {
@@ -28,10 +29,10 @@ public sealed class RoutineRunner
         return routine;
     }
 
-    /// <summary>Stops a routine; it is not resumed again.</summary>
+    /// <summary>Stops a routine and the routines it waits on (the iterators it yielded); none is resumed again.</summary>
     public void Stop(Routine? routine)
     {
-        if (routine is not null) routine.IsRunning = false;
+        for (var r = routine; r is not null; r = r.Inner) r.IsRunning = false;
     }
 
     /// <summary>Number of routines waiting anywhere.</summary>
@@ -64,7 +65,7 @@ public sealed class RoutineRunner
 
     private void Advance(Routine routine)
     {
-        if (routine.IsRunning && routine.Owner is not null && !routine.Owner.IsAlive) routine.IsRunning = false;
+        if (routine.IsRunning && routine.OwnerEnded) routine.IsRunning = false;
         if (!routine.IsRunning || !routine.Body.MoveNext())
         {
             routine.IsRunning = false;
@@ -86,7 +87,8 @@ public sealed class RoutineRunner
                 timed.Add(routine);
                 break;
             case IEnumerator nested:
-                Advance(new Routine(nested, routine.Owner) { Continuation = routine });
+                routine.Inner = new Routine(nested, routine.Owner) { Continuation = routine };
+                Advance(routine.Inner);
                 break;
             default:
                 throw new InvalidOperationException($"A routine yielded {routine.Body.Current.GetType().Name}; yield null, a Wait, a WaitSeconds or another iterator.");
@@ -98,7 +100,9 @@ public sealed class RoutineRunner
     {
         var waiting = ended.Continuation;
         ended.Continuation = null;
-        if (waiting is not null) Advance(waiting);
+        if (waiting is null) return;
+        waiting.Inner = null;
+        Advance(waiting);
     }
 
     /// <summary>

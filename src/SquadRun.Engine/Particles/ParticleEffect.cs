@@ -29,7 +29,7 @@ public sealed class ParticleEffect : Component
     [RuntimeState] private int alive;
     [RuntimeState] private bool playing;
     [RuntimeState] private bool emitting;
-    [RuntimeState] private float cycleTime;
+    [RuntimeState] private double cycleTime; // summed in double so that long cycles stay on their frame boundaries
     [RuntimeState] private float rateDebt;
     [RuntimeState] private long playStamp; // frame of the last play + 1; 0 before any play
     [RuntimeState] private bool destroyRequested;
@@ -169,6 +169,18 @@ public sealed class ParticleEffect : Component
         }
     }
 
+    /// <summary>A pooled copy handed out again starts stopped with no particles, as a new effect does; its buffer is kept.</summary>
+    protected internal override void OnReuse()
+    {
+        alive = 0;
+        playing = false;
+        emitting = false;
+        cycleTime = 0;
+        rateDebt = 0f;
+        playStamp = 0;
+        destroyRequested = false;
+    }
+
     private void PlayOwn()
     {
         long stamp = Engine.Clock.FrameCount + 1;
@@ -177,9 +189,9 @@ public sealed class ParticleEffect : Component
         if (buffer is null || buffer.Length != maxParticles) ResizeBuffer();
         playing = true;
         emitting = true;
-        cycleTime = 0f;
+        cycleTime = 0;
         rateDebt = 0f;
-        EmitBursts(float.NegativeInfinity, 0f);
+        EmitBursts(double.NegativeInfinity, 0);
         if (Sound is not null) Engine.Audio.PlayOneShot(Sound, SoundVolume);
     }
 
@@ -233,11 +245,12 @@ public sealed class ParticleEffect : Component
 
     private void AdvanceEmission(float dt)
     {
-        float previous = cycleTime;
+        double previous = cycleTime;
         cycleTime += dt;
-        EmitBursts(previous, MathF.Min(cycleTime, duration));
-        EmitOverTime(MathF.Min(cycleTime, duration) - previous);
-        while (cycleTime >= duration)
+        EmitBursts(previous, Math.Min(cycleTime, duration));
+        EmitOverTime((float)(Math.Min(cycleTime, duration) - previous));
+        // A cycle that ends on a frame boundary ends in that frame, within the engine's time tolerance.
+        while (cycleTime + GameEngine.TimeTolerance >= duration)
         {
             if (!Looping)
             {
@@ -245,18 +258,24 @@ public sealed class ParticleEffect : Component
                 return;
             }
             cycleTime -= duration;
-            float upTo = MathF.Min(cycleTime, duration);
-            EmitBursts(float.NegativeInfinity, upTo);
-            EmitOverTime(upTo);
+            double upTo = Math.Min(cycleTime, duration);
+            EmitBursts(double.NegativeInfinity, upTo);
+            EmitOverTime((float)upTo);
         }
     }
 
-    /// <summary>Emits the bursts whose time lies in (<paramref name="after"/>, <paramref name="upTo"/>].</summary>
-    private void EmitBursts(float after, float upTo)
+    /// <summary>
+    /// Emits the bursts whose time lies in (<paramref name="after"/>, <paramref name="upTo"/>], both ends
+    /// moved by the engine's time tolerance: a burst due on a frame boundary fires in that frame, once.
+    /// </summary>
+    private void EmitBursts(double after, double upTo)
     {
         var bursts = Bursts;
         for (int i = 0; i < bursts.Length; i++)
-            if (bursts[i].Time > after && bursts[i].Time <= upTo) Emit(bursts[i].Count);
+        {
+            double time = bursts[i].Time - GameEngine.TimeTolerance;
+            if (time > after && time <= upTo) Emit(bursts[i].Count);
+        }
     }
 
     private void EmitOverTime(float seconds)

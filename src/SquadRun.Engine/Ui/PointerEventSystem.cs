@@ -5,8 +5,8 @@ namespace SquadRun.Engine.Ui;
 
 /// <summary>
 /// Routes pointer presses, moves and releases from the host to UI elements, and keeps the live canvases
-/// in drawing order. The host queues input at any time; it is dispatched, in the order queued, at the
-/// start of the next engine frame.
+/// in drawing order. The host queues input at any time; it is dispatched, in the order queued, in the
+/// next engine frame, right after that frame's first runs (so every handler it reaches has started).
 /// </summary>
 /// <remarks>
 /// A press goes to the topmost element that catches pointers under it, searched over the active screen

@@ -4,19 +4,21 @@ namespace SquadRun.Game.Common;
 
 /// <summary>
 /// The registration rules of the game's single instances, reached through their class's static
-/// <c>instance</c>. A registered instance counts only while it is live: one destroyed with an
-/// earlier scene leaves the slot free.
+/// <c>instance</c>. A registered instance counts only while it is live and belongs to the engine that
+/// registers: one destroyed with an earlier scene, or one of another (or a shut-down) engine in the
+/// same process, leaves the slot free, since static slots outlive the engine that filled them.
 /// </summary>
 public static class SingleInstance
 {
     /// <summary>
-    /// Registers <paramref name="candidate"/> in <paramref name="slot"/> when no live instance is
-    /// registered there. A candidate that finds a live instance is left alone.
+    /// Registers <paramref name="candidate"/> in <paramref name="slot"/> when no live instance of the
+    /// candidate's engine is registered there. A candidate that finds one is left alone.
     /// </summary>
     /// <returns>True when the candidate was registered.</returns>
     public static bool Register<T>(ref T? slot, T candidate) where T : Component
     {
-        if (slot.IsLive()) return false;
+        // A live slot of a shut-down engine cannot be: shutting down destroys everything it ran.
+        if (slot.IsLive() && slot.Node.Engine == candidate.Node.Engine) return false;
         slot = candidate;
         return true;
     }

@@ -14,7 +14,7 @@ public sealed class LevelEffectsTests
     {
         var (resources, _) = LevelContent.GameRoot();
         var level = new LevelFile("pistol", [name], new LevelRoad(120), [], [], [], [],
-            new LevelBossArea(100, [new LevelEnemy("green", 0, 110, 100)]));
+            new LevelBossArea(100, [new LevelEnemy("green", 0, 110, 100)]), []);
 
         var root = LevelLoader.BuildTemplate(level, "level-9", resources);
 

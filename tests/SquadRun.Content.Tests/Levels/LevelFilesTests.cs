@@ -1,7 +1,13 @@
 using System.Text.RegularExpressions;
 using SquadRun.Content.Levels;
+using SquadRun.Content.Scenery;
+using SquadRun.Content.Scenes;
+using SquadRun.Content.Ui;
 using SquadRun.Engine.Content;
 using SquadRun.Engine.Core;
+using SquadRun.Engine.Physics;
+using SquadRun.Game.Common;
+using SquadRun.Game.Ui;
 using SquadRun.Game.State;
 
 namespace SquadRun.Content.Tests.Levels;
@@ -52,6 +58,52 @@ public sealed partial class LevelFilesTests
         Assert.Equal(file.EndParticles, container.endParticles.Children.Select(c => c.Name));
         Assert.NotEmpty(file.EndParticles);
         Assert.InRange(file.Road.Length, 1, LevelLoader.MaxRoadLength);
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelNames))]
+    public void Every_levels_lessons_are_zones_across_the_road_with_one_tap_lesson_reaching_through_the_boss_area(string name)
+    {
+        var (resources, catalog) = LevelContent.GameRoot();
+        var file = LevelLoader.Load(Path.Combine(LevelsFolder, name + LevelLoader.Extension), catalog);
+
+        var zones = resources.LoadTemplate("levels/" + name)!.Find("Lessons")!.Children;
+
+        Assert.Equal(file.Lessons.Count, zones.Count);
+        Assert.Single(file.Lessons, l => l.IsTap);
+        // The steering lesson has two seconds of running before a zone takes the panel over.
+        Assert.All(file.Lessons, l => Assert.True(l.Z >= 2f * SquadRig.MoveSpeed, $"a lesson at {l.Z}"));
+        for (int i = 0; i < zones.Count; i++)
+        {
+            var (lesson, zone) = (file.Lessons[i], zones[i]);
+            var box = zone.GetComponent<BoxCollider>()!;
+            Assert.True(box.IsTrigger);
+            Assert.Equal(GameLayers.Zone, zone.Layer);
+            Assert.True(box.Size.X > 2f * RoadScenery.HalfWidth);
+            Assert.Equal(lesson.Z, zone.LocalPosition.Z + box.Center.Z - box.Size.Z / 2f, 3);
+            float end = lesson.Z + box.Size.Z;
+            var hint = GameTexts.HintText(lesson.Hint);
+            if (lesson.IsTap)
+            {
+                Assert.Equal(hint, zone.GetComponent<TapTutorial>()!.tutorialText);
+                Assert.True(end > file.BossArea.Z + 2f, "the squad stops for the fight inside the zone");
+            }
+            else
+            {
+                Assert.Equal(hint, zone.GetComponent<TextTutorial>()!.text);
+                Assert.True(end <= file.BossArea.Z);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_level_without_lessons_loads_with_no_zones()
+    {
+        var (resources, catalog) = LevelContent.GameRoot();
+        var level = LevelLoader.Parse(LevelContent.With("lessons", "[]"), "level-9.json", catalog);
+
+        Assert.Empty(level.Lessons);
+        Assert.Empty(LevelLoader.BuildTemplate(level, "level-9", resources).Find("Lessons")!.Children);
     }
 
     [Fact]

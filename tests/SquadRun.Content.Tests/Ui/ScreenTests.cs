@@ -45,6 +45,8 @@ public sealed class ScreenTests : GameRun
         AssertNear(size, Ui.Node.GetComponent<RectNode>()!.Size);
         AssertNear(new Vector2(size.X / 2f, 130) * scale, ScreenCentre(Find("Main panel/Start button")));
         AssertNear(new Vector2(size.X / 2f, size.Y - 110 - 42) * scale, ScreenCentre(Find("Main panel/Level plate")));
+        AssertNear(new Vector2(size.X - 20 - 150, size.Y - 24 - 42) * scale, ScreenCentre(Find("Game panel/Level plate")));
+        AssertNear(new Vector2(20 + 65, size.Y - 24 - 32) * scale, ScreenCentre(Find("Game panel/Squad")));
         AssertNear(new Vector2(20 + 100, size.Y - 24 - 32) * scale, ScreenCentre(Find("Main panel/Money")));
         AssertNear(new Vector2(size.X - 20 - 50, size.Y - 20 - 50) * scale, ScreenCentre(Find("Main panel/Settings/Settings button")));
         AssertNear(new Vector2(size.X / 2f, size.Y / 2f + 180) * scale, ScreenCentre(End.success.title!));
@@ -83,7 +85,9 @@ public sealed class ScreenTests : GameRun
         Start();
         var tutorial = Ui.tutorialPanel!;
         Assert.Same(Ui.Node, tutorial.Node.Parent);
-        Assert.Equal(Ui.Node.ChildCount - 1, Ui.Node.Children.ToList().IndexOf(tutorial.Node));
+        // Over every screen; only the pause screen lies over it.
+        Assert.Equal(Ui.Node.ChildCount - 2, Ui.Node.Children.ToList().IndexOf(tutorial.Node));
+        Assert.Same(PausePanel.instance!.Node, Ui.Node.GetChild(Ui.Node.ChildCount - 1));
         Assert.Equal(0f, tutorial.group.Alpha);
 
         tutorial.StartTutorialDragViewport(new Vector2(0.2f, 0.4f), TutorialPanel.DragDir.Right, GameTexts.DragHint, 0.6f);

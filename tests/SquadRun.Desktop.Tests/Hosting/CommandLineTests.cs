@@ -1,3 +1,4 @@
+using SquadRun.Desktop.Hosting;
 using SquadRun.Desktop.Tests.Support;
 
 namespace SquadRun.Desktop.Tests.Hosting;
@@ -42,7 +43,7 @@ public class CommandLineTests
         var result = GameProcess.Run(timeout, "--help");
 
         Assert.Equal(0, result.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--width", "--height", "--fullscreen", "--seed", "--frames", "--screenshot", "--headless", "--frame-time", "--script", "--msaa" })
+        foreach (var option in new[] { "--data-dir", "--width", "--height", "--fullscreen", "--seed", "--frames", "--screenshot", "--headless", "--frame-time", "--script", "--trace", "--autoplay", "--msaa" })
             Assert.Contains(option, result.Output, StringComparison.Ordinal);
     }
 
@@ -56,6 +57,68 @@ public class CommandLineTests
 
             Assert.Equal(0, result.ExitCode);
             Assert.Contains("Ran 120 frames headless (2.00 s of game time)", result.Output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void TheBotPlaysHeadlessAndTheTraceHasALinePerFrame()
+    {
+        var data = Directory.CreateTempSubdirectory("squadrun-trace-");
+        try
+        {
+            var trace = Path.Combine(data.FullName, "out", "run.jsonl");
+            var result = GameProcess.Run(timeout, "--headless", "--frames", "90", "--seed", "3", "--data-dir", data.FullName, "--autoplay", "--trace", trace);
+
+            Assert.Equal(0, result.ExitCode);
+            var lines = File.ReadAllLines(trace);
+            Assert.Equal(90, lines.Length);
+            using var last = System.Text.Json.JsonDocument.Parse(lines[^1]);
+            Assert.Equal(90, last.RootElement.GetProperty("frame").GetInt64());
+            // The bot pressed start on its own.
+            Assert.Contains(lines, l => l.Contains("{\"kind\":\"start\"}", StringComparison.Ordinal));
+            Assert.Equal("game", last.RootElement.GetProperty("panel").GetString());
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void ATraceFileThatCannotBeMadeStopsTheRunAndSaysWhy()
+    {
+        var data = Directory.CreateTempSubdirectory("squadrun-trace-");
+        try
+        {
+            // A folder stands where the file should go.
+            var result = GameProcess.Run(timeout, "--headless", "--frames", "5", "--data-dir", data.FullName, "--trace", data.FullName);
+
+            Assert.Equal(1, result.ExitCode);
+            Assert.Contains($"the trace cannot be written to '{data.FullName}'", result.Errors, StringComparison.Ordinal);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    [LinuxFact]
+    public void WithoutADisplayTheWindowIsNotTriedAndOneLineSaysWhatToDo()
+    {
+        var data = Directory.CreateTempSubdirectory("squadrun-nodisplay-");
+        try
+        {
+            var result = GameProcess.RunWithout(["DISPLAY", "WAYLAND_DISPLAY"], timeout, "--frames", "1", "--data-dir", data.FullName);
+
+            Assert.Equal(1, result.ExitCode);
+            Assert.Equal(Display.MissingMessage, result.Errors.Trim());
+            Assert.DoesNotContain("GLFW", result.Output + result.Errors, StringComparison.Ordinal); // raylib was never asked for a window
+            Assert.Contains("--headless", Display.MissingMessage, StringComparison.Ordinal);
+            Assert.Contains("xvfb-run", Display.MissingMessage, StringComparison.Ordinal);
         }
         finally
         {

@@ -20,7 +20,7 @@ public class HostOptionsParserTests
     public void EveryOptionIsRead()
     {
         var options = HostOptionsParser.Parse(
-            ["--data-dir", "/tmp/prefs", "--width", "720", "--height=1280", "--fullscreen", "--seed", "-7", "--frames", "90", "--screenshot", "out/shot.PNG", "--msaa", "--level", "4", "--debug", "--frame-time", "0.02"]);
+            ["--data-dir", "/tmp/prefs", "--width", "720", "--height=1280", "--fullscreen", "--seed", "-7", "--frames", "90", "--screenshot", "out/shot.PNG", "--msaa", "--level", "4", "--debug", "--frame-time", "0.02", "--trace", "out/run.jsonl", "--autoplay"]);
 
         Assert.Equal(new HostOptions
         {
@@ -35,6 +35,8 @@ public class HostOptionsParserTests
             Level = 4,
             Debug = true,
             FrameSeconds = 0.02f,
+            TracePath = "out/run.jsonl",
+            Autoplay = true,
         }, options);
     }
 
@@ -99,6 +101,9 @@ public class HostOptionsParserTests
     [InlineData(new[] { "--data-dir", " " }, "--data-dir needs a non-empty value")]
     [InlineData(new[] { "--level", "0" }, "--level must be between 1 and")]
     [InlineData(new[] { "--debug=1" }, "--debug takes no value")]
+    [InlineData(new[] { "--trace" }, "--trace needs a value")]
+    [InlineData(new[] { "--trace=" }, "--trace needs a non-empty value")]
+    [InlineData(new[] { "--autoplay=on" }, "--autoplay takes no value")]
     [InlineData(new[] { "--frames", "5", "--frame-time", "0" }, "--frame-time must be above 0 and at most 0.1 seconds")]
     [InlineData(new[] { "--frames", "5", "--frame-time", "0.25" }, "--frame-time must be above 0 and at most 0.1 seconds (the engine's longest frame), not 0.25")]
     [InlineData(new[] { "--frames", "5", "--frame-time", "fast" }, "--frame-time needs a number of seconds, not 'fast'")]

@@ -191,9 +191,59 @@ public class DrawListBuilderTests
     }
 
     [Fact]
+    public void AStaticTreeIsGatheredOnceAndKeptUntilItsNodeIsDestroyed()
+    {
+        var scenery = engine.Spawn(new Node("Scenery"));
+        scenery.AddComponent<StaticGeometry>();
+        var tree = Renderer("Tree", MeshShape.Cone, new Vector3(3f, 1f, 4f));
+        tree.CastsBlobShadow = true;
+        tree.Node.SetParent(scenery, keepWorldPose: false);
+        var glass = Renderer("Glass", MeshShape.Box, Vector3.Zero);
+        glass.Material = new Material("Glass", Color.White.WithAlpha(0.5f));
+        glass.Node.SetParent(scenery, keepWorldPose: false);
+        // What is not a shape under the marker is gathered every frame as anywhere else.
+        var eye = new Node("Eye") { LocalPosition = new Vector3(0f, 5f, -5f) };
+        var camera = eye.AddComponent<Camera>();
+        eye.SetParent(scenery, keepWorldPose: false);
+        Spawn("Moving", MeshShape.Sphere, Vector3.Zero);
+
+        var first = Build();
+        var group = Assert.Single(first.Statics);
+        Assert.Equal(MeshShape.Cone, Assert.Single(group.Opaque).Shape);
+        Assert.Equal(MeshShape.Sphere, Assert.Single(first.Opaque).Shape);
+        Assert.Single(first.Transparent);
+        Assert.Single(first.Shadows);
+        Assert.Same(camera, first.Camera);
+
+        // Static means the shapes are not read again: a later move does not show.
+        tree.Node.LocalPosition += new Vector3(0f, 0f, 10f);
+        var second = Build();
+        Assert.Same(group, Assert.Single(second.Statics));
+        Assert.Equal(new Vector3(3f, 1f, 4f), group.Opaque[0].ShapeToWorld.Translation);
+        Assert.Single(second.Transparent);
+        Assert.Single(second.Shadows);
+
+        engine.DestroyImmediate(scenery);
+        var third = Build();
+        Assert.Empty(third.Statics);
+        Assert.Empty(third.Shadows);
+        Assert.Equal(0, builder.StaticGroupCount);
+        Assert.False(group.IsAlive);
+    }
+
+    [Fact]
     public void ASteadyFrameAllocatesNothing()
     {
         SpawnCamera(Vector3.Zero);
+        var scenery = engine.Spawn(new Node("Scenery"));
+        scenery.AddComponent<StaticGeometry>();
+        for (int i = 0; i < 20; i++)
+        {
+            var r = Renderer("Static " + i, (MeshShape)(i % 6), new Vector3(-5f, 0f, i));
+            r.CastsBlobShadow = true;
+            if (i % 5 == 0) r.Material = new Material("Glass", Color.White.WithAlpha(0.5f));
+            r.Node.SetParent(scenery, keepWorldPose: false);
+        }
         for (int i = 0; i < 50; i++)
         {
             var r = Spawn("Shape " + i, (MeshShape)(i % 6), new Vector3(i % 5, 0f, i));

@@ -9,7 +9,10 @@ public static class GameProcess
     public sealed record Result(int ExitCode, string Output, string Errors);
 
     /// <summary>Runs the game with <paramref name="args"/>; fails the test when it does not end within <paramref name="timeout"/>.</summary>
-    public static Result Run(TimeSpan timeout, params string[] args)
+    public static Result Run(TimeSpan timeout, params string[] args) => RunWithout([], timeout, args);
+
+    /// <summary>Runs the game as <see cref="Run"/> does, with the environment variables <paramref name="unset"/> removed.</summary>
+    public static Result RunWithout(string[] unset, TimeSpan timeout, params string[] args)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "SquadRun.dll");
         Assert.True(File.Exists(game), $"The game was not built next to the tests: {game}");
@@ -22,6 +25,7 @@ public static class GameProcess
         };
         start.ArgumentList.Add(game);
         foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var variable in unset) start.Environment.Remove(variable);
 
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();

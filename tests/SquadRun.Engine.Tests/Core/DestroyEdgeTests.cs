@@ -183,4 +183,40 @@ public class DestroyEdgeTests
         relay.Act = () => relay.Count += captured;
         Assert.Throws<InvalidOperationException>(() => engine.Instantiate(template));
     }
+
+    public static TheoryData<string, string> DestroysOfWhatThisEngineDoesNotRun => new()
+    {
+        { "template", "Destroy" }, { "template", "Destroy after seconds" }, { "template", "DestroyImmediate" },
+        { "template", "Destroy component" }, { "template", "DestroyImmediate component" },
+        { "foreign", "Destroy" }, { "foreign", "Destroy after seconds" }, { "foreign", "DestroyImmediate" },
+        { "foreign", "Destroy component" }, { "foreign", "DestroyImmediate component" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DestroysOfWhatThisEngineDoesNotRun))]
+    public void Destroying_a_template_or_a_node_of_another_engine_is_an_error_naming_the_node(string whose, string how)
+    {
+        var engine = new GameEngine();
+        var node = new Node("pickup template");
+        var hook = node.AddComponent(new Hook());
+        if (whose == "foreign") new GameEngine().Spawn(node);
+
+        var error = Assert.Throws<InvalidOperationException>(() =>
+        {
+            switch (how)
+            {
+                case "Destroy": engine.Destroy(node); break;
+                case "Destroy after seconds": engine.Destroy(node, 0.5f); break;
+                case "DestroyImmediate": engine.DestroyImmediate(node); break;
+                case "Destroy component": engine.Destroy(hook); break;
+                default: engine.DestroyImmediate(hook); break;
+            }
+        });
+        engine.RunFrames(30);
+
+        Assert.Contains("'pickup template'", error.Message);
+        Assert.True(node.IsAlive);
+        Assert.True(hook.IsAlive);
+        Assert.Same(hook, node.GetComponent<Hook>());
+    }
 }

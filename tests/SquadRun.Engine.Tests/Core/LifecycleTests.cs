@@ -116,6 +116,43 @@ public class LifecycleTests
         Assert.Equal(["c:create", "c:first", "c:fixed", "c:frame", "c:after"], log);
     }
 
+    public static TheoryData<string> WaysToBecomeReady => new() { "its node activated", "its parent activated", "moved under an active node", "enabled" };
+
+    [Theory]
+    [MemberData(nameof(WaysToBecomeReady))]
+    public void Components_that_cannot_run_yet_wait_unvisited_until_they_can(string how)
+    {
+        var engine = new GameEngine();
+        var log = new List<string>();
+        var holder = engine.Spawn(new Node("holder"));
+        holder.SetActive(how is "its node activated" or "enabled");
+        var active = engine.Spawn(new Node("active"));
+        for (int i = 0; i < 1000; i++)
+        {
+            var node = new Node("sleeper " + i);
+            node.SetActive(how != "its node activated");
+            node.SetParent(holder);
+            node.AddComponent(new Recorder { Log = log, Label = i.ToString(), Enabled = how != "enabled" });
+        }
+        engine.RunFrames(3);
+        Assert.Equal(1000, log.Count); // the creations only
+        Assert.Equal(0, engine.PendingFirstRunCount); // nobody looks at the sleepers every frame
+
+        var woken = holder.GetChild(7);
+        switch (how)
+        {
+            case "its node activated": woken.SetActive(true); break;
+            case "its parent activated": holder.SetActive(true); break;
+            case "moved under an active node": woken.SetParent(active); break;
+            default: woken.GetComponent<Recorder>()!.Enabled = true; break;
+        }
+        log.Clear();
+        engine.Step(0.02f);
+
+        if (how == "its parent activated") Assert.Equal(1000, log.Count(l => l.EndsWith(":first")));
+        else Assert.Equal(["7:first", "7:fixed", "7:frame", "7:after"], log);
+    }
+
     [Fact]
     public void Destroy_takes_effect_at_the_end_of_the_frame_with_children()
     {

@@ -108,4 +108,32 @@ public class RoutineTests
 
         Assert.Equal(["outer starts 0", "inner starts 0", "inner ends 2", "outer goes on 2"], log);
     }
+
+    private static IEnumerator Ticks(List<string> log, string name, IEnumerator? then = null)
+    {
+        log.Add(name);
+        if (then is not null) yield return then;
+        for (int i = 0; ; i++)
+        {
+            yield return null;
+            log.Add(name + " " + i);
+        }
+    }
+
+    [Fact]
+    public void Stopping_a_routine_stops_the_routines_it_waits_on()
+    {
+        var engine = new GameEngine();
+        var log = new List<string>();
+        var outer = engine.StartRoutine(Ticks(log, "outer", Ticks(log, "middle", Ticks(log, "inner"))));
+        engine.RunFrames(2);
+        Assert.Equal(["outer", "middle", "inner", "inner 0", "inner 1"], log);
+
+        engine.Routines.Stop(outer);
+        engine.RunFrames(3);
+
+        Assert.Equal(["outer", "middle", "inner", "inner 0", "inner 1"], log);
+        Assert.False(outer.IsRunning);
+        Assert.Equal(0, engine.Routines.WaitingCount);
+    }
 }

@@ -84,4 +84,34 @@ public class SceneTests
         Assert.Throws<ArgumentException>(() => engine.Scenes.Load("missing"));
         Assert.Throws<ArgumentOutOfRangeException>(() => engine.Scenes.Load(7));
     }
+
+    private sealed class Ends(List<string> ended) : Component
+    {
+        protected internal override void OnDestroyed() => ended.Add(Node.Name);
+    }
+
+    [Fact]
+    public void Shutdown_destroys_every_root_kept_ones_too_and_the_engine_then_refuses_to_run()
+    {
+        var engine = EngineWithScenes();
+        engine.Scenes.LoadNow(0);
+        var keeper = Keeper.Registered[engine];
+        var ended = new List<string>();
+        engine.Spawn(new Node("spawned")).AddComponent(new Ends(ended));
+        var child = new Node("child");
+        child.SetParent(keeper.Node);
+        child.AddComponent(new Ends(ended));
+        engine.Step(0.02f);
+
+        engine.Shutdown();
+
+        Assert.True(engine.IsShutDown);
+        Assert.False(keeper.IsAlive);
+        Assert.False(child.IsAlive);
+        Assert.All(engine.Scenes.Active.Roots, r => Assert.False(r.IsAlive));
+        Assert.Equal(["child", "spawned"], ended);
+        Assert.Throws<InvalidOperationException>(() => engine.Step(0.02f));
+        Assert.Throws<InvalidOperationException>(() => engine.Spawn(new Node("late")));
+        engine.Shutdown(); // a second shutdown does nothing
+    }
 }

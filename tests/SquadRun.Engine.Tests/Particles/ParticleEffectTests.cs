@@ -50,6 +50,30 @@ public sealed class ParticleEffectTests
         Assert.Equal(count, effect.ParticleCount);
     }
 
+    [Theory]
+    [InlineData(0.1f, false)]
+    [InlineData(0.2f, false)]
+    [InlineData(0.3f, false)]
+    [InlineData(0.46f, false)]
+    [InlineData(0.2f, true)] // the burst at time 0 of a looping effect's second cycle
+    [InlineData(0.6f, true)]
+    public void Bursts_timed_on_a_frame_boundary_fire_in_that_frame(float seconds, bool nextCycle)
+    {
+        var (engine, effect) = Spawn(e =>
+        {
+            e.Looping = nextCycle;
+            e.Duration = nextCycle ? seconds : 1f;
+            e.Bursts = nextCycle ? [new(0f, 5)] : [new(0f, 5), new(seconds, 5)];
+        });
+        effect.Play();
+        int frames = (int)MathF.Round(seconds / Frame);
+
+        engine.RunFrames(frames - 1, Frame);
+        Assert.Equal(5, effect.ParticleCount);
+        engine.Step(Frame);
+        Assert.Equal(10, effect.ParticleCount);
+    }
+
     [Fact]
     public void Emission_beyond_the_particle_limit_is_dropped()
     {

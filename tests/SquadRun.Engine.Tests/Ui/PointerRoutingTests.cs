@@ -95,6 +95,28 @@ public class PointerRoutingTests
         Assert.Equal(["press Surface", "release Surface"], log);
     }
 
+    /// <summary>A handler that notes its first run, as a button wired up there would need it.</summary>
+    private sealed class StartsFirst : Component, IPointerPressHandler
+    {
+        public List<string> Log = [];
+
+        protected internal override void OnFirstRun() => Log.Add("first run " + Node.Name);
+
+        public void OnPointerPressed(PointerRecord pointer) => Log.Add("press " + Node.Name);
+    }
+
+    [Fact]
+    public void A_press_in_the_first_frame_of_an_element_comes_after_its_first_run()
+    {
+        var rect = ui.Rect("Start", Vector2.Zero, Vector2.Zero, new(540, 960), Vector2.Zero);
+        rect.Node.AddComponent<PointerCatcher>();
+        rect.Node.AddComponent(new StartsFirst { Log = log });
+
+        Press(10, 10);
+
+        Assert.Equal(["first run Start", "press Start"], log);
+    }
+
     [Fact]
     public void A_group_that_does_not_block_pointers_lets_presses_through_to_what_lies_beneath()
     {

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Raylib_cs;
+using SquadRun.Engine.Rendering;
+using Color = SquadRun.Engine.Rendering.Color;
+
+namespace SquadRun.Desktop.Rendering;
+
+/// <summary>
+/// The opaque shapes of a <see cref="StaticGroup"/> merged into uploaded meshes, one per emission colour
+/// (more when one would pass the 16-bit index limit): every shape's vertices in world space, with the
+/// shape's colour on them, drawn with the identity transform. Built once; needs the window's graphics
+/// context.
+/// </summary>
+internal sealed unsafe class MergedGroup : IDisposable
+{
+    private readonly List<Mesh> meshes;
+    private readonly List<Color> emissions;
+
+    private MergedGroup(List<Mesh> meshes, List<Color> emissions, int primitives)
+    {
+        this.meshes = meshes;
+        this.emissions = emissions;
+        Primitives = primitives;
+    }
+
+    /// <summary>Merged meshes.</summary>
+    public int Count => meshes.Count;
+
+    /// <summary>How many primitives were merged.</summary>
+    public int Primitives { get; }
+
+    /// <summary>The merged mesh at <paramref name="index"/>.</summary>
+    public Mesh MeshAt(int index) => meshes[index];
+
+    /// <summary>The emission of the shapes merged into the mesh at <paramref name="index"/>.</summary>
+    public Color EmissionAt(int index) => emissions[index];
+
+    /// <summary>Merges <paramref name="draws"/>, made of the unit meshes of <paramref name="units"/>, and uploads the result.</summary>
+    public static MergedGroup Build(List<MeshDraw> draws, PrimitiveMeshes units)
+    {
+        var kinds = new List<Color>();
+        foreach (var draw in draws)
+            if (!kinds.Contains(draw.Emission)) kinds.Add(draw.Emission);
+        var meshes = new List<Mesh>();
+        var emissions = new List<Color>();
+        foreach (var emission in kinds)
+        {
+            var merged = new MeshBuilder();
+            foreach (var draw in draws)
+            {
+                if (draw.Emission != emission) continue;
+                var unit = units[draw.Shape];
+                if (merged.VertexCount + unit.VertexCount > MeshBuilder.MaxVertices)
+                {
+                    meshes.Add(merged.Upload());
+                    emissions.Add(emission);
+                    merged = new MeshBuilder();
+                }
+                Append(merged, unit, draw.ShapeToWorld, draw.Color.ToRaylib());
+            }
+            meshes.Add(merged.Upload());
+            emissions.Add(emission);
+        }
+        return new MergedGroup(meshes, emissions, draws.Count);
+    }
+
+    /// <summary>Adds the triangles of <paramref name="unit"/> placed by <paramref name="toWorld"/>.</summary>
+    private static void Append(MeshBuilder merged, in Mesh unit, in Matrix4x4 toWorld, Raylib_cs.Color color)
+    {
+        Matrix4x4.Invert(toWorld, out var inverse);
+        var normalToWorld = Matrix4x4.Transpose(inverse);
+        int first = merged.VertexCount;
+        var positions = (Vector3*)unit.Vertices;
+        var normals = (Vector3*)unit.Normals;
+        for (int i = 0; i < unit.VertexCount; i++)
+            merged.Vertex(Vector3.Transform(positions[i], toWorld), Vector3.Normalize(Vector3.TransformNormal(normals[i], normalToWorld)), color);
+        // A mirroring placement turns the winding round: put it back, so culling keeps the outside.
+        bool mirrored = toWorld.GetDeterminant() < 0f;
+        for (int t = 0; t < unit.TriangleCount; t++)
+        {
+            int a = first + unit.Indices[3 * t], b = first + unit.Indices[3 * t + 1], c = first + unit.Indices[3 * t + 2];
+            if (mirrored) merged.Triangle(a, c, b);
+            else merged.Triangle(a, b, c);
+        }
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        foreach (var mesh in meshes) Raylib.UnloadMesh(mesh);
+    }
+}
