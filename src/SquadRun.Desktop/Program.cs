@@ -1,39 +1,43 @@
+using System.CommandLine.Invocation;
 using SquadRun.Content.Levels;
+using SquadRun.Content.Weapons;
 using SquadRun.Desktop.Hosting;
 using SquadRun.Engine.Platform;
 
 // The desktop entry point: read the options, then run the window or the headless simulation.
+var command = HostOptionsParser.ParseCommandLine(args);
+// --help, --version and the [suggest] directive of shell completions answer and exit.
+if (command.Action is not null and not ParseErrorAction) return command.Invoke();
 HostOptions options;
 try
 {
-    options = HostOptionsParser.Parse(args);
+    options = HostOptionsParser.Read(command);
 }
 catch (HostOptionsException e)
 {
-    Console.Error.WriteLine($"SquadRun: {e.Message}");
+    foreach (var problem in e.Problems) Console.Error.WriteLine($"SquadRun: {problem}");
     Console.Error.WriteLine("Run with --help for the options.");
     return 2;
 }
-if (options.ShowHelp)
-{
-    Console.WriteLine(HostOptionsParser.Usage);
-    return 0;
-}
 
+if (options.ValidateLevelsIn is { } contentRoot) return ContentValidation.Run(contentRoot, Console.Out);
+
+// A seed from the clock is drawn once, so that a recording can name it.
+options = options with { Seed = options.Seed ?? Environment.TickCount };
 var log = new DebugLog(Console.WriteLine);
 try
 {
     return options.Headless ? HeadlessRunner.Run(options, log) : DesktopHost.Run(options, log);
 }
-catch (LevelFileException e)
+catch (Exception e) when (e is LevelFileException or WeaponFileException)
 {
-    // A broken level file is a content fault: say which file and field, and do not start.
+    // A broken level or weapon file is a content fault: say which file and field, and do not start.
     Console.Error.WriteLine($"SquadRun: {e.Message}");
     return 1;
 }
 catch (IOException e)
 {
-    // The --trace file could not be made.
+    // The --trace or --record file could not be made.
     Console.Error.WriteLine($"SquadRun: {e.Message}");
     return 1;
 }

@@ -24,8 +24,12 @@ public sealed record LevelCatalog(IReadOnlyList<string> Weapons, IReadOnlyList<s
     {
         var names = new List<string>(weapons.Files.Count);
         foreach (var file in weapons.Files) names.Add(file.Name);
-        return new LevelCatalog(names, LastSegments(ModelTemplates.Obstacles), LastSegments(ModelTemplates.Decorations));
+        return Of(names);
     }
+
+    /// <summary>The weapons <paramref name="weaponNames"/>, and every obstacle and decoration the models have.</summary>
+    public static LevelCatalog Of(IReadOnlyList<string> weaponNames) =>
+        new(weaponNames, LastSegments(ModelTemplates.Obstacles), LastSegments(ModelTemplates.Decorations));
 
     private static List<string> LastSegments(IReadOnlyList<string> paths)
     {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using SquadRun.Content.Rewards;
+using SquadRun.Content.Sounds;
 using SquadRun.Content.Weapons;
+using SquadRun.Engine.Audio;
 using SquadRun.Engine.Content;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Particles;
@@ -71,8 +73,8 @@ public static class ModelTemplates
         foreach (var file in files)
         {
             var definition = weapons.Definition(file.Name);
-            resources.AddTemplate(Players + "/" + file.Name, () => Member(file, definition));
-            resources.AddTemplate(Guns + "/" + file.Name, () => WireGun(GunModels.Build(GunModels.Get(file.Look)), file, definition).Node);
+            resources.AddTemplate(Players + "/" + file.Name, () => Member(file, definition, resources));
+            resources.AddTemplate(Guns + "/" + file.Name, () => WireGun(GunModels.Build(GunModels.Get(file.Look)), file, definition, resources).Node);
             resources.AddTemplate(Pickups + "/" + file.Name, () => Pickup(file, definition));
         }
         resources.AddTemplate(GreenEnemy, () => WireEnemy(EnemyModels.BuildGreen(boss: false), new EnemyGreen(), boss: false));
@@ -91,19 +93,23 @@ public static class ModelTemplates
     }
 
     /// <summary>A member carrying <paramref name="file"/>'s weapon: tagged, on the member layer, with its collider, its gun and the gun locked to its chest.</summary>
-    private static Node Member(WeaponFile file, GunScriptable definition)
+    private static Node Member(WeaponFile file, GunScriptable definition, ResourceLibrary resources)
     {
         var root = MemberModel.Build(GunModels.Get(file.Look));
         root.Tag = GameTags.PlayerPiece;
         root.Layer = GameLayers.Member;
         root.AddComponent(new CapsuleCollider { Radius = 0.32f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) });
-        var gun = WireGun(root.Find(ModelNodes.Gun)!, file, definition);
+        var gun = WireGun(root.Find(ModelNodes.Gun)!, file, definition, resources);
         root.AddComponent(new Player { gun = gun, lockObj = ModelNodes.Find(root, ModelNodes.Chest) });
         return root;
     }
 
-    /// <summary>Puts the gun of <paramref name="file"/>'s class on <paramref name="node"/>, a gun model of its look, wired to the model's nodes.</summary>
-    private static Gun WireGun(Node node, WeaponFile file, GunScriptable definition)
+    /// <summary>
+    /// Puts the gun of <paramref name="file"/>'s class on <paramref name="node"/>, a gun model of its look,
+    /// wired to the model's nodes; its muzzle effect, played on every shot, sounds the "shot" clip of
+    /// <paramref name="resources"/> (when registered).
+    /// </summary>
+    private static Gun WireGun(Node node, WeaponFile file, GunScriptable definition, ResourceLibrary resources)
     {
         var look = GunModels.Get(file.Look);
         var muzzle = node.Find(ModelNodes.GunVisual + "/" + ModelNodes.Muzzle)!;
@@ -125,6 +131,11 @@ public static class ModelTemplates
         gun.recoilAngle = look.RecoilAngle;
         gun.recoilDuration = look.RecoilSeconds;
         gun.muzzleParticle = muzzle.Find(ModelNodes.MuzzleEffect)?.GetComponent<ParticleEffect>();
+        if (gun.muzzleParticle is { } flash)
+        {
+            flash.Sound = resources.Load<AudioClip>(SoundNames.PathOf(SoundNames.Shot));
+            flash.SoundVolume = GameSounds.ShotVolume;
+        }
         node.AddComponent(gun);
         // A dropped gun tumbles on this box; on the member layer it meets nothing it could disturb.
         node.Layer = GameLayers.Member;

@@ -14,6 +14,9 @@ public static class GameSounds
     private const float C5 = 523.25f, E5 = 659.25f, G5 = 783.99f, C6 = 1046.5f;
     private const float G4 = 392f, Eb4 = 311.13f, C4 = 261.63f;
 
+    /// <summary>The volume of a shot, sounded by the gun's muzzle effect on every shot.</summary>
+    public const float ShotVolume = 0.35f;
+
     /// <summary>Makes every clip and registers each at "sounds/" + its name.</summary>
     public static void Register(ResourceLibrary resources)
     {
@@ -29,7 +32,7 @@ public static class GameSounds
         Entry(resources, SoundNames.Click, 0.6f),
         Entry(resources, SoundNames.Win, 0.8f),
         Entry(resources, SoundNames.Lose, 0.8f),
-        Entry(resources, SoundNames.Shot, 0.35f),
+        Entry(resources, SoundNames.Shot, ShotVolume),
         Entry(resources, SoundNames.Hit, 0.45f),
         Entry(resources, SoundNames.Burst, 0.6f),
         Entry(resources, SoundNames.Pickup, 0.6f),

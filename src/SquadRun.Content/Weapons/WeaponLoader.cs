@@ -37,20 +37,50 @@ public static class WeaponLoader
 
     /// <summary>
     /// Every weapon file under the content root, read, checked and ordered by name. Without a content
-    /// root or a weapons folder there are none.
+    /// root or a weapons folder there are none. The first fault found throws.
     /// </summary>
     public static IReadOnlyList<WeaponFile> LoadAll(ResourceLibrary resources)
     {
-        var folder = resources.ContentRoot is { } root ? Path.Combine(root, Folder) : null;
-        if (folder is null || !Directory.Exists(folder)) return [];
-        var files = Directory.GetFiles(folder, "*" + Extension);
-        Array.Sort(files, StringComparer.Ordinal);
-        var weapons = new List<(string File, WeaponFile Weapon)>(files.Length);
-        foreach (var file in files) weapons.Add((file, Load(file)));
-        CheckChains(weapons);
+        var weapons = Check(resources.ContentRoot, fault => throw fault);
         var result = new WeaponFile[weapons.Count];
         for (int i = 0; i < result.Length; i++) result[i] = weapons[i].Weapon;
         return result;
+    }
+
+    /// <summary>The weapon files under <paramref name="contentRoot"/>'s "weapons" folder, ordered by name (none without the folder).</summary>
+    public static string[] Files(string? contentRoot)
+    {
+        var folder = contentRoot is null ? null : Path.Combine(contentRoot, Folder);
+        if (folder is null || !Directory.Exists(folder)) return [];
+        var files = Directory.GetFiles(folder, "*" + Extension);
+        Array.Sort(files, StringComparer.Ordinal);
+        return files;
+    }
+
+    /// <summary>
+    /// Reads and checks every weapon file under <paramref name="contentRoot"/>, alone and as a set, handing
+    /// each fault to <paramref name="fault"/> (a file's first fault; a set fault at the file that has it),
+    /// and returns the files that read well, ordered by name.
+    /// </summary>
+    public static List<(string File, WeaponFile Weapon)> Check(string? contentRoot, Action<WeaponFileException> fault)
+    {
+        var files = Files(contentRoot);
+        var weapons = new List<(string File, WeaponFile Weapon)>(files.Length);
+        var broken = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            try
+            {
+                weapons.Add((file, Load(file)));
+            }
+            catch (WeaponFileException e)
+            {
+                broken.Add(Path.GetFileNameWithoutExtension(file));
+                fault(e);
+            }
+        }
+        CheckChains(weapons, broken, fault);
+        return weapons;
     }
 
     /// <summary>Reads and checks the weapon file <paramref name="file"/> on its own (its previous weapon is not looked up).</summary>
@@ -119,24 +149,30 @@ public static class WeaponLoader
         return new WeaponFile(name, previous, lookName, gun, bullet, speed, damage, fireRate, count, angle);
     }
 
-    /// <summary>Every previous weapon must exist, and following them from any weapon must come to an end.</summary>
-    private static void CheckChains(List<(string File, WeaponFile Weapon)> weapons)
+    /// <summary>
+    /// Every previous weapon must exist, and following them from any weapon must come to an end. A
+    /// previous weapon whose file is among <paramref name="broken"/> has its own fault and is not followed.
+    /// </summary>
+    private static void CheckChains(List<(string File, WeaponFile Weapon)> weapons, HashSet<string> broken, Action<WeaponFileException> fault)
     {
         var byName = new Dictionary<string, WeaponFile>(StringComparer.Ordinal);
         foreach (var (_, weapon) in weapons) byName.Add(weapon.Name, weapon);
         foreach (var (file, weapon) in weapons)
         {
-            if (weapon.PreviousGun is { } previous && !byName.ContainsKey(previous))
-                throw new WeaponFileException(file, "previousGun", $"names no weapon file (the weapons are {string.Join(", ", byName.Keys)}), not \"{JsonFieldReader.Shown(previous)}\"");
+            if (weapon.PreviousGun is { } previous && !byName.ContainsKey(previous) && !broken.Contains(previous))
+                fault(new WeaponFileException(file, "previousGun", $"names no weapon file (the weapons are {string.Join(", ", byName.Keys)}), not \"{JsonFieldReader.Shown(previous)}\""));
         }
         foreach (var (file, weapon) in weapons)
         {
             var chain = new List<string> { weapon.Name };
-            for (var next = weapon.PreviousGun; next is not null; next = byName[next].PreviousGun)
+            for (var next = weapon.PreviousGun; next is not null && byName.TryGetValue(next, out var link); next = link.PreviousGun)
             {
                 chain.Add(next);
                 if (next == weapon.Name)
-                    throw new WeaponFileException(file, "previousGun", $"makes a downgrade chain that never ends: {string.Join(" -> ", chain)}");
+                {
+                    fault(new WeaponFileException(file, "previousGun", $"makes a downgrade chain that never ends: {string.Join(" -> ", chain)}"));
+                    break;
+                }
                 // A loop that does not pass through this weapon is reported at a weapon on it.
                 if (chain.Count > weapons.Count) break;
             }

@@ -3,7 +3,6 @@ using Raylib_cs;
 using SquadRun.Desktop.Audio;
 using SquadRun.Desktop.Input;
 using SquadRun.Desktop.Rendering;
-using SquadRun.Desktop.Scripting;
 using SquadRun.Engine.Platform;
 
 namespace SquadRun.Desktop.Hosting;
@@ -14,7 +13,7 @@ namespace SquadRun.Desktop.Hosting;
 /// Sounds play through the audio device when there is one, held while the game is paused; haptic
 /// impulses jolt the picture. The game's quit request closes the window. With --frames the loop ends after that many frames, each stepped
 /// by exactly --frame-time (1/60 s by default) so that the picture is repeatable, and --screenshot saves
-/// the last one. With --script its input is played in after the window's own.
+/// the last one. The input of a script, the bot or a replay (<see cref="PlayTools"/>) is played in after the window's own.
 /// </summary>
 internal static class DesktopHost
 {
@@ -66,12 +65,11 @@ internal static class DesktopHost
         WindowIcon.Apply(engine.Resources);
         using var tools = PlayTools.Start(options, engine);
         using var sound = audio.IsReady ? new RaylibAudioBackend() : null;
-        if (sound is not null) engine.Audio.AttachBackend(sound);
+        tools.AttachAudio(sound);
         using var view = new GameView(log);
         var pointer = new RaylibPointerInput();
         var pointerSink = new EnginePointerSink(engine.Pointer);
         var controls = new DesktopControls(engine, new RaylibWindow(), pauseOnFocusLoss: options.Frames is null);
-        var script = InputScriptPlayer.ForHost(options.Script, engine);
         var timer = new FrameTimer();
         long frame = 0;
 
@@ -79,15 +77,15 @@ internal static class DesktopHost
         {
             float dt = timer.Next(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
             if (options.Frames is not null) dt = options.FrameSeconds;
+            dt = tools.FrameSeconds(dt);
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-            engine.Screen.Resize(width, height);
-            // While the bot plays, the mouse, touch and steering keys stay out of its way; the window's keys still work.
-            if (!tools.Autoplay) pointer.Poll(pointerSink);
+            if (!tools.Replaying) engine.Screen.Resize(width, height);
+            // While the bot or a replay plays, the mouse, touch and steering keys stay out of its way; the window's keys still work.
+            if (tools.TakesWindowInput) pointer.Poll(pointerSink);
             var keys = RaylibControls.Read();
-            controls.Apply(tools.Autoplay ? keys with { Steer = 0f, Tap = false } : keys, dt, pointerSink);
-            if (options.Debug && !engine.Paused) LevelShortcuts.Poll();
-            script?.BeforeStep(engine, dt);
-            tools.BeforeStep();
+            controls.Apply(tools.TakesWindowInput ? keys : keys with { Steer = 0f, Tap = false }, dt, pointerSink);
+            if (options.Debug && !engine.Paused && tools.TakesWindowInput) LevelShortcuts.Poll(tools.PressKey);
+            tools.BeforeStep(dt);
             engine.Step(dt);
             tools.AfterStep();
             if (sound is not null)

@@ -1,4 +1,5 @@
 using SquadRun.Content;
+using SquadRun.Desktop.Replays;
 using SquadRun.Engine.Content;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Platform;
@@ -12,9 +13,13 @@ internal static class GameSetup
     /// <summary>The folder under the user's configuration folder that holds preferences by default.</summary>
     public const string DataFolderName = "SquadRun";
 
+    /// <summary>Where the game's level, weapon and font files are: next to the executable.</summary>
+    public static string ContentRoot => AppContext.BaseDirectory;
+
     /// <summary>
-    /// An engine with the options' seed and preference folder, logging to <paramref name="log"/>, giving its haptic
-    /// impulses to <paramref name="haptics"/> (a recorder when none), with the first scene loaded.
+    /// An engine with the options' seed and preference folder (a replay's preferences in memory, so that
+    /// playing it back saves nothing), logging to <paramref name="log"/>, giving its haptic impulses to
+    /// <paramref name="haptics"/> (a recorder when none), with the first scene loaded.
     /// </summary>
     public static GameEngine Start(HostOptions options, DebugLog log, IHaptics? haptics = null)
     {
@@ -26,13 +31,20 @@ internal static class GameSetup
             Seed = options.Seed ?? Environment.TickCount,
             Log = log,
             Haptics = haptics,
-            Preferences = new PreferenceStore(dataDirectory, log),
-            Resources = new ResourceLibrary(AppContext.BaseDirectory),
+            Preferences = options.Replay is { } replay ? Recorded(replay, log) : new PreferenceStore(dataDirectory, log),
+            Resources = new ResourceLibrary(ContentRoot),
         });
         engine.Screen.Resize(options.Width, options.Height);
         // The host's one tie to the game: the content registers its resources and scenes and loads the
         // first. The host draws whatever camera, lights and canvases the active scene holds.
         GameContent.Start(engine, options.Level ?? -1);
         return engine;
+    }
+
+    private static PreferenceStore Recorded(ReplayFile replay, DebugLog log)
+    {
+        var store = new PreferenceStore(folder: null, log);
+        foreach (var (key, value) in replay.Preferences) store.SetInt(key, value);
+        return store;
     }
 }

@@ -1,12 +1,12 @@
 using System.Globalization;
-using SquadRun.Desktop.Scripting;
 using SquadRun.Engine.Platform;
 
 namespace SquadRun.Desktop.Hosting;
 
 /// <summary>
 /// Runs the simulation without a window: the frames asked for, each exactly
-/// <see cref="HostOptions.FrameSeconds"/> long, with the input script played into them.
+/// <see cref="HostOptions.FrameSeconds"/> long (or as long as the replay's), with the tools of
+/// <see cref="PlayTools"/> playing their input into them.
 /// </summary>
 internal static class HeadlessRunner
 {
@@ -14,18 +14,17 @@ internal static class HeadlessRunner
     public static int Run(HostOptions options, DebugLog log)
     {
         var engine = GameSetup.Start(options, log);
-        var script = InputScriptPlayer.ForHost(options.Script, engine);
         using var tools = PlayTools.Start(options, engine);
         int frames = options.Frames ?? 0;
         for (int i = 0; i < frames; i++)
         {
-            script?.BeforeStep(engine, options.FrameSeconds);
-            tools.BeforeStep();
-            engine.Step(options.FrameSeconds);
+            float seconds = tools.FrameSeconds(options.FrameSeconds);
+            tools.BeforeStep(seconds);
+            engine.Step(seconds);
             tools.AfterStep();
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Ran {frames} frames headless ({engine.Clock.Time:0.00} s of game time) in scene '{engine.Scenes.Active.Name}'."));
-        if (script?.PendingLine is int line)
+        if (tools.PendingScriptLine is int line)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"The script's events from line {line} on were not yet due."));
         return 0;
     }

@@ -1,3 +1,4 @@
+using SquadRun.Desktop.Replays;
 using SquadRun.Desktop.Scripting;
 
 namespace SquadRun.Desktop.Hosting;
@@ -56,6 +57,15 @@ internal sealed record HostOptions
     /// <summary>Keys that end the level at once (W wins, L loses), to try the end of a level quickly.</summary>
     public bool Debug { get; init; }
 
-    /// <summary>Print the usage and exit.</summary>
-    public bool ShowHelp { get; init; }
+    /// <summary>Write every input of the run with its frame to this file, to be played back with <see cref="Replay"/>; null records nothing.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A recorded run to play back in place of every other input; its start sets the seed, level, size and preferences.</summary>
+    public ReplayFile? Replay { get; init; }
+
+    /// <summary>Write what the game plays, mixed as the device hears it, to this WAV file in game time; null writes none.</summary>
+    public string? AudioOutPath { get; init; }
+
+    /// <summary>Check the level and weapon files under this content root instead of running the game; null runs it.</summary>
+    public string? ValidateLevelsIn { get; init; }
 }

@@ -1,10 +1,18 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
+using SquadRun.Desktop.Replays;
 using SquadRun.Desktop.Scripting;
 using SquadRun.Engine.Core;
 
 namespace SquadRun.Desktop.Hosting;
 
-/// <summary>Reads the command line into <see cref="HostOptions"/>; values follow their option as "--width 720" or "--width=720".</summary>
+/// <summary>
+/// The command line, parsed with System.CommandLine into <see cref="HostOptions"/>: values follow their
+/// option as "--width 720", "--width=720" or "--width:720"; --help, --version, response files
+/// ("@FILE") and the [suggest] directive for shell completions come with it. A value is checked where
+/// it is read, and the options that need one another are checked after, so every fault is reported.
+/// </summary>
 internal static class HostOptionsParser
 {
     /// <summary>Smallest window side accepted, in pixels.</summary>
@@ -13,142 +21,258 @@ internal static class HostOptionsParser
     /// <summary>Largest window side accepted, in pixels.</summary>
     public const int MaximumSide = 16384;
 
-    /// <summary>The text --help prints.</summary>
-    public const string Usage =
-        """
-        usage: SquadRun [options]
-
-          --data-dir DIR      keep preferences in DIR (default: the user's configuration folder)
-          --width N           window width in pixels (default 540)
-          --height N          window height in pixels (default 960)
-          --fullscreen        borderless full screen
-          --seed N            seed of the random numbers (default: from the clock)
-          --frames N          run N frames, then exit
-          --screenshot FILE   save the last of --frames N frames as a PNG file, then exit
-          --headless          run the simulation without a window (needs --frames)
-          --frame-time S      step each of the --frames N frames by exactly S seconds (default 1/60, at most 0.1)
-          --script FILE       play the input lines of FILE at their game times: "SECONDS down X Y",
-                              "SECONDS move X Y", "SECONDS up", "SECONDS key W|L"; X and Y are fractions
-                              of the window from its lower left, '#' starts a comment
-          --msaa              ask for 4x multisampling (off by default)
-          --level N           play level N (from 1) instead of the saved level; winning saves N + 1
-          --trace FILE        write the game's state after every frame to FILE, one JSON object a line
-          --autoplay          a bot plays: starts, steers toward pickups, taps in the boss fight, goes on
-          --debug             keys that end a running level at once: W wins, L loses
-          --help              print this text
-        """;
-
-    /// <summary>Parses <paramref name="args"/>; throws <see cref="HostOptionsException"/> on a bad option or value.</summary>
-    public static HostOptions Parse(IReadOnlyList<string> args)
+    private static readonly Option<string?> dataDirectory = PathOption("--data-dir", "DIR", "Keep preferences in DIR (default: the user's configuration folder).");
+    private static readonly Option<int> width = Side("--width", HostOptions.DefaultWidth, "Window width in pixels.");
+    private static readonly Option<int> height = Side("--height", HostOptions.DefaultHeight, "Window height in pixels.");
+    private static readonly Option<bool> fullscreen = Flag("--fullscreen", "Borderless full screen.");
+    private static readonly Option<int?> seed = Whole("--seed", int.MinValue, int.MaxValue, "Seed of the random numbers (default: from the clock).");
+    private static readonly Option<int?> frames = Whole("--frames", 1, int.MaxValue, "Run N frames, then exit.");
+    private static readonly Option<string?> screenshot = new("--screenshot")
     {
-        var options = new HostOptions();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        for (int i = 0; i < args.Count; i++)
+        HelpName = "FILE",
+        Description = "Save the last of --frames N frames as a PNG file, then exit.",
+        CustomParser = r => Typed(r, "--screenshot", ".png", "PNG"),
+    };
+    private static readonly Option<bool> headless = Flag("--headless", "Run the simulation without a window (needs --frames).");
+    private static readonly Option<float> frameTime = new("--frame-time")
+    {
+        HelpName = "SECONDS",
+        Description = "Step each of the --frames N frames by exactly SECONDS of game time (above 0, at most 0.1).",
+        DefaultValueFactory = _ => FrameTimer.NominalSeconds,
+        CustomParser = FrameLength,
+    };
+    private static readonly Option<InputScript?> script = new("--script")
+    {
+        HelpName = "FILE",
+        Description = "Play the input lines of FILE at their game times: \"SECONDS down X Y\", \"SECONDS move X Y\", "
+            + "\"SECONDS up\", \"SECONDS key W|L\"; X and Y are fractions of the window from its lower left, '#' starts a comment.",
+        CustomParser = Script,
+    };
+    private static readonly Option<bool> multisampling = Flag("--msaa", "Ask for 4x multisampling (off by default).");
+    private static readonly Option<int?> level = Whole("--level", 1, int.MaxValue, "Play level N (from 1) instead of the saved level; winning saves N + 1.");
+    private static readonly Option<string?> trace = PathOption("--trace", "FILE", "Write the game's state after every frame to FILE, one JSON object a line.");
+    private static readonly Option<bool> autoplay = Flag("--autoplay", "A bot plays: starts, steers toward pickups, taps in the boss fight, goes on.");
+    private static readonly Option<bool> debug = Flag("--debug", "Keys that end a running level at once: W wins, L loses.");
+
+    private static readonly Option<string?> record = PathOption("--record", "FILE", "Write every input of the run with its frame to FILE (the mouse's, the keys', a script's or the bot's), to play it back with --replay.");
+    private static readonly Option<ReplayFile?> replay = new("--replay")
+    {
+        HelpName = "FILE",
+        Description = "Play back the run recorded in FILE in place of the mouse and keys: the same start, frame lengths and input reach the same game, headless or in the window; it ends with the recording (or after --frames N).",
+        CustomParser = Replay,
+    };
+    private static readonly Option<string?> audioOut = new("--audio-out")
+    {
+        HelpName = "FILE",
+        Description = "Write the sound the game plays, mixed as the device hears it (44100 Hz, 16-bit stereo), to the WAV file FILE in game time, with or without a device.",
+        CustomParser = r => Typed(r, "--audio-out", ".wav", "WAV"),
+    };
+    private static readonly Option<string?> validateLevels = new("--validate-levels")
+    {
+        HelpName = "DIR",
+        Description = "Check every level and weapon file under the content root DIR (default: the game's own), print each fault with its file and field, and exit: 0 when all are good, 1 otherwise.",
+        Arity = ArgumentArity.ZeroOrOne,
+        CustomParser = r => r.Tokens.Count == 0 ? GameSetup.ContentRoot : NonEmpty(r, "--validate-levels"),
+    };
+
+    private static readonly RootCommand root = Build();
+
+    /// <summary>Parses <paramref name="args"/>; the result's action, when it has one, is what to do instead of a run (help, version, completions, or the parse errors).</summary>
+    public static ParseResult ParseCommandLine(IReadOnlyList<string> args) => root.Parse(args);
+
+    /// <summary>Parses <paramref name="args"/> into the options of a run; throws <see cref="HostOptionsException"/> on a bad option or value.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args) => Read(ParseCommandLine(args));
+
+    /// <summary>The options of a run that <paramref name="result"/> describes; throws <see cref="HostOptionsException"/> with every fault it found.</summary>
+    public static HostOptions Read(ParseResult result)
+    {
+        if (result.Errors.Count > 0)
         {
-            string arg = args[i];
-            if (!arg.StartsWith("--", StringComparison.Ordinal))
-                throw new HostOptionsException($"unexpected argument '{arg}'; options start with --");
-            string name = arg;
-            string? inlineValue = null;
-            int equals = arg.IndexOf('=');
-            if (equals > 0)
-            {
-                name = arg[..equals];
-                inlineValue = arg[(equals + 1)..];
-            }
-            if (!seen.Add(name)) throw new HostOptionsException($"{name} is given twice");
-
-            string Value()
-            {
-                if (inlineValue is not null) return inlineValue;
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                    throw new HostOptionsException($"{name} needs a value");
-                return args[++i];
-            }
-
-            void NoValue()
-            {
-                if (inlineValue is not null) throw new HostOptionsException($"{name} takes no value");
-            }
-
-            switch (name)
-            {
-                case "--data-dir": options = options with { DataDirectory = NonEmpty(name, Value()) }; break;
-                case "--width": options = options with { Width = Integer(name, Value(), MinimumSide, MaximumSide) }; break;
-                case "--height": options = options with { Height = Integer(name, Value(), MinimumSide, MaximumSide) }; break;
-                case "--fullscreen": NoValue(); options = options with { Fullscreen = true }; break;
-                case "--seed": options = options with { Seed = Integer(name, Value(), int.MinValue, int.MaxValue) }; break;
-                case "--frames": options = options with { Frames = Integer(name, Value(), 1, int.MaxValue) }; break;
-                case "--screenshot": options = options with { ScreenshotPath = Png(name, Value()) }; break;
-                case "--headless": NoValue(); options = options with { Headless = true }; break;
-                case "--frame-time": options = options with { FrameSeconds = FrameLength(name, Value()) }; break;
-                case "--script": options = options with { Script = Script(name, Value()) }; break;
-                case "--msaa": NoValue(); options = options with { Multisampling = true }; break;
-                case "--level": options = options with { Level = Integer(name, Value(), 1, int.MaxValue) }; break;
-                case "--trace": options = options with { TracePath = NonEmpty(name, Value()) }; break;
-                case "--autoplay": NoValue(); options = options with { Autoplay = true }; break;
-                case "--debug": NoValue(); options = options with { Debug = true }; break;
-                case "--help": NoValue(); options = options with { ShowHelp = true }; break;
-                default: throw new HostOptionsException($"unknown option '{name}'");
-            }
+            var problems = new string[result.Errors.Count];
+            for (int i = 0; i < problems.Length; i++) problems[i] = result.Errors[i].Message;
+            throw new HostOptionsException(problems);
         }
-        if (options.ShowHelp) return options;
-        if (options.ScreenshotPath is not null && options.Frames is null)
-            throw new HostOptionsException("--screenshot needs --frames N (the frame to save)");
-        if (options.Headless && options.Frames is null)
-            throw new HostOptionsException("--headless needs --frames N (it has no window to close)");
-        if (options.Headless && options.ScreenshotPath is not null)
-            throw new HostOptionsException("--headless draws nothing, so it cannot take a --screenshot");
-        if (options.Headless && options.Fullscreen)
-            throw new HostOptionsException("--headless has no window to make full screen");
-        if (seen.Contains("--frame-time") && options.Frames is null)
-            throw new HostOptionsException("--frame-time needs --frames N (without it the window runs on the real frame time)");
-        return options;
+        var options = new HostOptions
+        {
+            DataDirectory = result.GetValue(dataDirectory),
+            Width = result.GetValue(width),
+            Height = result.GetValue(height),
+            Fullscreen = result.GetValue(fullscreen),
+            Seed = result.GetValue(seed),
+            Frames = result.GetValue(frames),
+            ScreenshotPath = result.GetValue(screenshot),
+            Headless = result.GetValue(headless),
+            FrameSeconds = result.GetValue(frameTime),
+            Script = result.GetValue(script),
+            Multisampling = result.GetValue(multisampling),
+            Level = result.GetValue(level),
+            TracePath = result.GetValue(trace),
+            Autoplay = result.GetValue(autoplay),
+            Debug = result.GetValue(debug),
+            RecordPath = result.GetValue(record),
+            Replay = result.GetValue(replay),
+            AudioOutPath = result.GetValue(audioOut),
+            ValidateLevelsIn = Given(result.RootCommandResult, validateLevels) ? result.GetValue(validateLevels) ?? GameSetup.ContentRoot : null,
+        };
+        return options.Replay is { } recorded ? Replaying(options, recorded) : options;
     }
 
-    private static int Integer(string name, string text, int minimum, int maximum)
+    /// <summary>A replay starts as its recording did and runs its frames, or the fewer asked for.</summary>
+    private static HostOptions Replaying(HostOptions options, ReplayFile recorded)
     {
+        if (options.Frames > recorded.FrameCount)
+            throw new HostOptionsException([string.Create(CultureInfo.InvariantCulture, $"--frames {options.Frames} goes past the end of the replay, which has {recorded.FrameCount} frames")]);
+        return options with
+        {
+            Seed = recorded.Seed,
+            Level = recorded.Level,
+            Width = recorded.Width,
+            Height = recorded.Height,
+            Frames = options.Frames ?? recorded.FrameCount,
+        };
+    }
+
+    private static RootCommand Build()
+    {
+        var command = new RootCommand("SquadRun: drag to steer a squad of armed runners along a road; with no options the window opens on the saved level.")
+        {
+            dataDirectory, width, height, fullscreen, seed, frames, screenshot, headless, frameTime, script,
+            multisampling, level, trace, autoplay, debug, record, replay, audioOut, validateLevels,
+        };
+        // The options that need, or exclude, one another; checked with the values, so every fault is told.
+        Needs(screenshot, "--screenshot needs --frames N (the frame to save) or a --replay (its last frame)", frames, replay);
+        Needs(headless, "--headless needs --frames N or a --replay (it has no window to close)", frames, replay);
+        Excludes(headless, screenshot, "--headless draws nothing, so it cannot take a --screenshot");
+        Excludes(headless, fullscreen, "--headless has no window to make full screen");
+        Needs(frameTime, "--frame-time needs --frames N (without it the window runs on the real frame time)", frames);
+        foreach (var other in new Option[] { seed, level, dataDirectory, width, height, frameTime, script, autoplay, record })
+            Excludes(replay, other, $"--replay starts as the recording did and plays only its input, so it takes no {other.Name}");
+        validateLevels.Validators.Add(r =>
+        {
+            foreach (var other in command.Options)
+                if (other != validateLevels && Given(r, other))
+                    r.AddError($"--validate-levels checks the files and starts no game, so it takes no {other.Name}");
+        });
+        return command;
+    }
+
+    private static bool Given(SymbolResult result, Option option) => result.GetResult(option) is { Implicit: false };
+
+    private static void Needs(Option option, string problem, params Option[] anyOf) =>
+        option.Validators.Add(r =>
+        {
+            if (r.Implicit) return;
+            foreach (var other in anyOf)
+                if (Given(r, other)) return;
+            r.AddError(problem);
+        });
+
+    private static void Excludes(Option option, Option other, string problem) =>
+        option.Validators.Add(r => { if (!r.Implicit && Given(r, other)) r.AddError(problem); });
+
+    private static Option<bool> Flag(string name, string description) => new(name) { Description = description, Arity = ArgumentArity.Zero };
+
+    private static Option<string?> PathOption(string name, string helpName, string description) => new(name)
+    {
+        HelpName = helpName,
+        Description = description,
+        CustomParser = r => NonEmpty(r, name),
+    };
+
+    private static Option<int> Side(string name, int fallback, string description) => new(name)
+    {
+        HelpName = "N",
+        Description = description,
+        DefaultValueFactory = _ => fallback,
+        CustomParser = r => Integer(r, name, MinimumSide, MaximumSide) ?? fallback,
+    };
+
+    private static Option<int?> Whole(string name, int minimum, int maximum, string description) => new(name)
+    {
+        HelpName = "N",
+        Description = description,
+        CustomParser = r => Integer(r, name, minimum, maximum),
+    };
+
+    private static string Token(ArgumentResult r) => r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+
+    private static int? Integer(ArgumentResult r, string name, int minimum, int maximum)
+    {
+        string text = Token(r);
         if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value))
-            throw new HostOptionsException($"{name} needs a whole number, not '{text}'");
+        {
+            r.AddError($"{name} needs a whole number, not '{text}'");
+            return null;
+        }
         if (value < minimum || value > maximum)
-            throw new HostOptionsException($"{name} must be between {minimum} and {maximum}, not {value}");
+        {
+            r.AddError($"{name} must be between {minimum} and {maximum}, not {value}");
+            return null;
+        }
         return (int)value;
     }
 
-    private static float FrameLength(string name, string text)
+    private static float FrameLength(ArgumentResult r)
     {
+        string text = Token(r);
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) || !float.IsFinite(seconds))
-            throw new HostOptionsException($"{name} needs a number of seconds, not '{text}'");
-        if (seconds <= 0f || seconds > GameEngine.MaxFrameDelta)
-            throw new HostOptionsException(string.Create(CultureInfo.InvariantCulture, $"{name} must be above 0 and at most {GameEngine.MaxFrameDelta} seconds (the engine's longest frame), not {text}"));
-        return seconds;
+            r.AddError($"--frame-time needs a number of seconds, not '{text}'");
+        else if (seconds <= 0f || seconds > GameEngine.MaxFrameDelta)
+            r.AddError(string.Create(CultureInfo.InvariantCulture, $"--frame-time must be above 0 and at most {GameEngine.MaxFrameDelta} seconds (the engine's longest frame), not {text}"));
+        else
+            return seconds;
+        return FrameTimer.NominalSeconds;
     }
 
-    private static InputScript Script(string name, string file)
+    private static InputScript? Script(ArgumentResult r)
     {
-        NonEmpty(name, file);
+        if (NonEmpty(r, "--script") is not { } file) return null;
         try
         {
             return InputScript.Load(file, LevelShortcuts.Keys);
         }
         catch (InputScriptException e)
         {
-            throw new HostOptionsException(e.Message);
+            r.AddError(e.Message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new HostOptionsException($"{name} cannot read '{file}': {e.Message}");
+            r.AddError($"--script cannot read '{file}': {e.Message}");
         }
+        return null;
     }
 
-    private static string NonEmpty(string name, string text) =>
-        string.IsNullOrWhiteSpace(text) ? throw new HostOptionsException($"{name} needs a non-empty value") : text;
-
-    private static string Png(string name, string text)
+    private static ReplayFile? Replay(ArgumentResult r)
     {
-        NonEmpty(name, text);
-        if (!text.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            throw new HostOptionsException($"{name} saves PNG files; the name must end in .png, not '{text}'");
-        return text;
+        if (NonEmpty(r, "--replay") is not { } file) return null;
+        try
+        {
+            return ReplayFile.Load(file);
+        }
+        catch (ReplayFileException e)
+        {
+            r.AddError(e.Message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            r.AddError($"--replay cannot read '{file}': {e.Message}");
+        }
+        return null;
+    }
+
+    private static string? NonEmpty(ArgumentResult r, string name)
+    {
+        string text = Token(r);
+        if (!string.IsNullOrWhiteSpace(text)) return text;
+        r.AddError($"{name} needs a non-empty value");
+        return null;
+    }
+
+    private static string? Typed(ArgumentResult r, string name, string extension, string kind)
+    {
+        if (NonEmpty(r, name) is not { } text) return null;
+        if (text.EndsWith(extension, StringComparison.OrdinalIgnoreCase)) return text;
+        r.AddError($"{name} saves {kind} files; the name must end in {extension}, not '{text}'");
+        return null;
     }
 }

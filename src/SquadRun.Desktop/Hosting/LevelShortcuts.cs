@@ -18,13 +18,13 @@ internal static class LevelShortcuts
     /// <summary>The keys answered, in the order they are read.</summary>
     public static IReadOnlyList<KeyboardKey> Keys => keys;
 
-    /// <summary>Reads the keys pressed this frame and acts on the first of <see cref="Keys"/> that was.</summary>
-    public static void Poll()
+    /// <summary>Reads the keys pressed this frame and hands the first of <see cref="Keys"/> that was to <paramref name="press"/> (<see cref="Press"/>, or the host's way to it).</summary>
+    public static void Poll(Func<KeyboardKey, bool> press)
     {
         foreach (var key in keys)
         {
             if (!Raylib.IsKeyPressed(key)) continue;
-            Press(key);
+            press(key);
             return;
         }
     }

@@ -1,36 +1,120 @@
+using Raylib_cs;
 using SquadRun.Content.Play;
+using SquadRun.Desktop.Audio;
+using SquadRun.Desktop.Replays;
+using SquadRun.Desktop.Scripting;
+using SquadRun.Engine.Audio;
 using SquadRun.Engine.Core;
 
 namespace SquadRun.Desktop.Hosting;
 
 /// <summary>
-/// The tools for running the game without a person, as the options ask: the bot (--autoplay), which
-/// queues its pointer input before each step, and the trace (--trace FILE), written after each step.
-/// The window and the headless run drive them alike.
+/// What a run does besides the game, as the options ask, driven alike by the window and the headless
+/// run. Before each step: a replay's recorded input (--replay, in place of every other input), the
+/// script's due events (--script), the bot's input (--autoplay), and the recording of the frame
+/// (--record, which hears all of the pointer input through the engine's queue). After each step: the
+/// trace's line (--trace) and the frame's audio (--audio-out, the engine's audio backend, passing the
+/// sounds on to the host's device given to <see cref="AttachAudio"/>). Keys the host acts on go through
+/// <see cref="PressKey"/>, so they are recorded.
 /// </summary>
 internal sealed class PlayTools : IDisposable
 {
+    private readonly GameEngine engine;
+    private readonly ReplayPlayer? replay;
+    private readonly InputScriptPlayer? script;
     private readonly AutoPlayer? player;
+    private readonly ReplayRecorder? recorder;
     private readonly TraceFile? trace;
+    private readonly AudioRecorder? audio;
 
-    private PlayTools(AutoPlayer? player, TraceFile? trace)
+    private PlayTools(HostOptions options, GameEngine engine, List<IDisposable> opened)
     {
-        this.player = player;
-        this.trace = trace;
+        this.engine = engine;
+        PressKey = Press;
+        if (options.TracePath is { } tracePath) opened.Add(trace = TraceFile.Open(tracePath, engine));
+        if (options.RecordPath is { } recordPath)
+        {
+            int seed = options.Seed ?? throw new ArgumentException("A recorded run needs its seed.", nameof(options));
+            opened.Add(recorder = ReplayRecorder.Open(recordPath, engine, seed, options.Level));
+        }
+        if (options.AudioOutPath is { } audioPath)
+        {
+            opened.Add(audio = AudioRecorder.Open(audioPath, engine.Clock));
+            engine.Audio.AttachBackend(audio);
+        }
+        if (options.Replay is { } file) replay = new ReplayPlayer(file, engine, PressKey);
+        script = InputScriptPlayer.ForHost(options.Script, engine, PressKey);
+        if (options.Autoplay) player = new AutoPlayer(engine);
     }
 
-    /// <summary>True when the bot plays, so the host leaves the mouse and touch out.</summary>
-    public bool Autoplay => player is not null;
+    /// <summary>
+    /// The tools <paramref name="options"/> ask for on <paramref name="engine"/>, whose game is set up
+    /// and not yet stepped; throws IOException when the trace or the recording cannot be made.
+    /// </summary>
+    public static PlayTools Start(HostOptions options, GameEngine engine)
+    {
+        var opened = new List<IDisposable>();
+        try
+        {
+            return new PlayTools(options, engine, opened);
+        }
+        catch
+        {
+            foreach (var tool in opened) tool.Dispose();
+            throw;
+        }
+    }
 
-    /// <summary>The tools <paramref name="options"/> ask for on <paramref name="engine"/>; throws IOException or UnauthorizedAccessException when the trace file cannot be made.</summary>
-    public static PlayTools Start(HostOptions options, GameEngine engine) =>
-        new(options.Autoplay ? new AutoPlayer(engine) : null, options.TracePath is { } path ? TraceFile.Open(path, engine) : null);
+    /// <summary>Acts on a key for the game (the --debug keys) and records it; false when it did nothing.</summary>
+    public Func<KeyboardKey, bool> PressKey { get; }
 
-    /// <summary>Before <see cref="GameEngine.Step"/>: the bot's input for the frame.</summary>
-    public void BeforeStep() => player?.Frame();
+    /// <summary>True while a replay plays: the game's screen follows the recording, not the window.</summary>
+    public bool Replaying => replay is not null;
 
-    /// <summary>After <see cref="GameEngine.Step"/>: the frame's line of the trace.</summary>
-    public void AfterStep() => trace?.Write();
+    /// <summary>True when the mouse, touch and keys reach the game: neither the bot nor a replay plays.</summary>
+    public bool TakesWindowInput => player is null && replay is null;
 
-    public void Dispose() => trace?.Dispose();
+    /// <summary>The length of the coming frame: the replay's recorded one, else <paramref name="seconds"/>.</summary>
+    public float FrameSeconds(float seconds) => replay?.FrameSeconds ?? seconds;
+
+    /// <summary>The line of the script's first event not yet due, or null.</summary>
+    public int? PendingScriptLine => script?.PendingLine;
+
+    /// <summary>Before <see cref="GameEngine.Step"/> of <paramref name="frameSeconds"/>, after the window's own input: the frame's input and its recording.</summary>
+    public void BeforeStep(float frameSeconds)
+    {
+        replay?.BeforeStep();
+        script?.BeforeStep(engine, frameSeconds);
+        player?.Frame();
+        recorder?.BeforeStep(frameSeconds);
+    }
+
+    /// <summary>After <see cref="GameEngine.Step"/>: the frame's line of the trace and its audio.</summary>
+    public void AfterStep()
+    {
+        trace?.Write();
+        audio?.MixToNow();
+    }
+
+    /// <summary>Lets the game be heard through <paramref name="device"/> (null for none): alongside the --audio-out file when there is one.</summary>
+    public void AttachAudio(IAudioBackend? device)
+    {
+        if (audio is not null) audio.Device = device;
+        else engine.Audio.AttachBackend(device);
+    }
+
+    private bool Press(KeyboardKey key)
+    {
+        recorder?.Key(key);
+        return LevelShortcuts.Press(key);
+    }
+
+    public void Dispose()
+    {
+        recorder?.Dispose();
+        trace?.Dispose();
+        if (audio is null) return;
+        if (engine.Audio.Backend == audio) engine.Audio.AttachBackend(audio.Device);
+        audio.Dispose();
+    }
 }

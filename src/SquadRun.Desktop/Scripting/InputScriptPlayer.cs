@@ -32,9 +32,9 @@ internal sealed class InputScriptPlayer
         this.pressKey = pressKey;
     }
 
-    /// <summary>The host's player of <paramref name="script"/>: pointer events into <paramref name="engine"/>'s queue, keys to <see cref="LevelShortcuts"/>; null without a script.</summary>
-    public static InputScriptPlayer? ForHost(InputScript? script, GameEngine engine) =>
-        script is null ? null : new InputScriptPlayer(script, new EnginePointerSink(engine.Pointer), LevelShortcuts.Press);
+    /// <summary>The host's player of <paramref name="script"/>: pointer events into <paramref name="engine"/>'s queue, keys to <paramref name="pressKey"/> (the host's way to <see cref="LevelShortcuts.Press"/>); null without a script.</summary>
+    public static InputScriptPlayer? ForHost(InputScript? script, GameEngine engine, Func<KeyboardKey, bool> pressKey) =>
+        script is null ? null : new InputScriptPlayer(script, new EnginePointerSink(engine.Pointer), pressKey);
 
     /// <summary>The line of the first event not yet handed over, or null when every event has been.</summary>
     public int? PendingLine => next < events.Count ? events[next].Line : null;

@@ -56,6 +56,9 @@ public sealed class PreferenceStore
     /// <summary>True when the file held something other than a store's values (it was corrupt), so the defaults are in use.</summary>
     public bool RecoveredFromCorruptFile { get; private set; }
 
+    /// <summary>Every value set, by key (a host copies them, to start another store where this one stands).</summary>
+    public IReadOnlyDictionary<string, int> Values => values;
+
     /// <summary>The value at <paramref name="key"/>, or <paramref name="defaultValue"/> when absent.</summary>
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) ? v : defaultValue;
 

@@ -39,14 +39,23 @@ public sealed class PointerEventSystem
     /// <summary>Every live canvas, screen and world, in drawing order (ascending sort order, then creation).</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
 
+    /// <summary>Told of every press, move and release as it is queued, in order, before it is dispatched; null for none. A host records input through it.</summary>
+    public IPointerInputListener? Listener { get; set; }
+
     /// <summary>Queues a press of pointer <paramref name="pointerId"/> at a window position (pixels, origin lower left, y up).</summary>
-    public void QueuePress(int pointerId, Vector2 position) => queued.Add(new PointerInput(InputKind.Press, pointerId, position));
+    public void QueuePress(int pointerId, Vector2 position) => Queue(PointerInputKind.Press, pointerId, position);
 
     /// <summary>Queues a move of a pointer; moves of a pointer that is not held are ignored.</summary>
-    public void QueueMove(int pointerId, Vector2 position) => queued.Add(new PointerInput(InputKind.Move, pointerId, position));
+    public void QueueMove(int pointerId, Vector2 position) => Queue(PointerInputKind.Move, pointerId, position);
 
     /// <summary>Queues a release of a pointer at a window position; a release of a pointer that is not held is ignored.</summary>
-    public void QueueRelease(int pointerId, Vector2 position) => queued.Add(new PointerInput(InputKind.Release, pointerId, position));
+    public void QueueRelease(int pointerId, Vector2 position) => Queue(PointerInputKind.Release, pointerId, position);
+
+    private void Queue(PointerInputKind kind, int pointerId, Vector2 position)
+    {
+        queued.Add(new PointerInput(kind, pointerId, position));
+        Listener?.OnQueued(kind, pointerId, position);
+    }
 
     /// <summary>The record of pointer <paramref name="pointerId"/>, or null when it was never pressed.</summary>
     public PointerRecord? Find(int pointerId)
@@ -94,9 +103,9 @@ public sealed class PointerEventSystem
             {
                 switch (input.Kind)
                 {
-                    case InputKind.Press: Press(input.PointerId, input.Position); break;
-                    case InputKind.Move: Move(input.PointerId, input.Position); break;
-                    case InputKind.Release: Release(input.PointerId, input.Position); break;
+                    case PointerInputKind.Press: Press(input.PointerId, input.Position); break;
+                    case PointerInputKind.Move: Move(input.PointerId, input.Position); break;
+                    case PointerInputKind.Release: Release(input.PointerId, input.Position); break;
                 }
             }
         }
@@ -193,12 +202,5 @@ public sealed class PointerEventSystem
         Register(canvas);
     }
 
-    private enum InputKind
-    {
-        Press,
-        Move,
-        Release,
-    }
-
-    private readonly record struct PointerInput(InputKind Kind, int PointerId, Vector2 Position);
+    private readonly record struct PointerInput(PointerInputKind Kind, int PointerId, Vector2 Position);
 }

@@ -1,6 +1,8 @@
 using SquadRun.Content.Models;
+using SquadRun.Content.Sounds;
 using SquadRun.Content.Weapons;
 using SquadRun.Engine.Animation;
+using SquadRun.Engine.Audio;
 using SquadRun.Engine.Content;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Physics;
@@ -97,6 +99,25 @@ public sealed class ModelTemplatesTests
         }
         Assert.True(gun.recoilAngle > 0f);
         Assert.NotNull(gun.Node.GetComponent<BoxCollider>());
+    }
+
+    [Theory]
+    [InlineData("pistol", true)]
+    [InlineData("shotgun", true)]
+    [InlineData("rocket-launcher", true)]
+    [InlineData("bow", false)] // a bow has no muzzle effect, and so no shot sound
+    public void A_guns_muzzle_effect_sounds_the_shot_on_every_shot(string weapon, bool heard)
+    {
+        var resources = new ResourceLibrary(AppContext.BaseDirectory);
+        ModelTemplates.Register(resources);
+        GameSounds.Register(resources);
+
+        var gun = resources.LoadTemplate(ModelTemplates.Guns + "/" + weapon)!.GetComponent<Gun>()!;
+
+        Assert.Equal(heard, gun.muzzleParticle is not null);
+        if (!heard) return;
+        Assert.Same(resources.Load<AudioClip>(SoundNames.PathOf(SoundNames.Shot)), gun.muzzleParticle!.Sound);
+        Assert.Equal(GameSounds.ShotVolume, gun.muzzleParticle.SoundVolume);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public class CommandLineTests
 
     [Theory]
     [InlineData(new[] { "--width", "wide" }, "--width needs a whole number")]
-    [InlineData(new[] { "--turbo" }, "unknown option '--turbo'")]
+    [InlineData(new[] { "--turbo" }, "Unrecognized command or argument '--turbo'")]
     public void ABadCommandLineExitsWithCodeTwoAndSaysWhy(string[] args, string expected)
     {
         var result = GameProcess.Run(timeout, args);
@@ -43,8 +43,17 @@ public class CommandLineTests
         var result = GameProcess.Run(timeout, "--help");
 
         Assert.Equal(0, result.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--width", "--height", "--fullscreen", "--seed", "--frames", "--screenshot", "--headless", "--frame-time", "--script", "--trace", "--autoplay", "--msaa" })
+        foreach (var option in new[] { "--data-dir", "--width", "--height", "--fullscreen", "--seed", "--frames", "--screenshot", "--headless", "--frame-time", "--script", "--trace", "--autoplay", "--msaa", "--level", "--debug", "--record", "--replay", "--audio-out", "--validate-levels", "--version" })
             Assert.Contains(option, result.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheSuggestDirectiveCompletesOptionNames()
+    {
+        var result = GameProcess.Run(timeout, "[suggest]", "--fr");
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Equal(["--frame-time", "--frames"], result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
     }
 
     [Fact]
@@ -103,6 +112,47 @@ public class CommandLineTests
         finally
         {
             data.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void ValidateLevelsChecksTheGamesOwnFilesAndSaysTheyAreGood()
+    {
+        var result = GameProcess.Run(timeout, "--validate-levels");
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Matches(@"^All \d+ files are good: \d+ level files and \d+ weapon files under '", result.Output.Trim());
+    }
+
+    [Fact]
+    public void ValidateLevelsPrintsEveryBrokenFileWithItsFieldAndExitsWithOne()
+    {
+        var root = Directory.CreateTempSubdirectory("squadrun-validate-");
+        try
+        {
+            foreach (var folder in new[] { "levels", "weapons" })
+            {
+                Directory.CreateDirectory(Path.Combine(root.FullName, folder));
+                foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, folder)))
+                    File.Copy(file, Path.Combine(root.FullName, folder, Path.GetFileName(file)));
+            }
+            var level = Path.Combine(root.FullName, "levels", "level-2.json");
+            File.WriteAllText(level, File.ReadAllText(level).Replace("\"startPlayer\": \"pistol\"", "\"startPlayer\": 7", StringComparison.Ordinal));
+            var weapon = Path.Combine(root.FullName, "weapons", "pistol.json");
+            File.WriteAllText(weapon, File.ReadAllText(weapon).Replace("\"fireRate\": 2.5", "\"fireRate\": -1", StringComparison.Ordinal));
+
+            var result = GameProcess.Run(timeout, "--validate-levels", root.FullName);
+
+            Assert.Equal(1, result.ExitCode);
+            var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            Assert.Equal(3, lines.Length);
+            Assert.StartsWith($"Weapon file '{weapon}': field 'fireRate' must be", lines[0], StringComparison.Ordinal);
+            Assert.StartsWith($"Level file '{level}': field 'startPlayer' must be a string", lines[1], StringComparison.Ordinal);
+            Assert.StartsWith("2 faults in 2 files under", lines[2], StringComparison.Ordinal);
+        }
+        finally
+        {
+            root.Delete(recursive: true);
         }
     }
 

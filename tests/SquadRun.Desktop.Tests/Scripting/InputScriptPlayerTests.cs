@@ -79,7 +79,7 @@ public class InputScriptPlayerTests
     [Fact]
     public void The_hosts_player_feeds_the_engines_pointer_queue_as_the_mouse()
     {
-        var player = InputScriptPlayer.ForHost(InputScript.Parse("0 down 0.5 0.5\n0.05 move 0.1 0.2", "host.script", LevelShortcuts.Keys), engine)!;
+        var player = InputScriptPlayer.ForHost(InputScript.Parse("0 down 0.5 0.5\n0.05 move 0.1 0.2", "host.script", LevelShortcuts.Keys), engine, LevelShortcuts.Press)!;
 
         Run(player, 0.02f, 1);
         var mouse = engine.Pointer.Find(PointerTracker.MousePointerId)!;
@@ -87,7 +87,7 @@ public class InputScriptPlayerTests
         Assert.Equal(new Vector2(270, 480), mouse.Position);
         Run(player, 0.02f, 2);
         Assert.Equal(new Vector2(54, 192), mouse.Position);
-        Assert.Null(InputScriptPlayer.ForHost(null, engine));
+        Assert.Null(InputScriptPlayer.ForHost(null, engine, LevelShortcuts.Press));
     }
 
     private sealed class Recorder(Action<PointerSample> record) : IPointerSink

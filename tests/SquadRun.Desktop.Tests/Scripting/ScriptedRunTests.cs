@@ -1,13 +1,10 @@
 using System.Globalization;
-using System.Numerics;
 using SquadRun.Desktop.Hosting;
 using SquadRun.Desktop.Scripting;
 using SquadRun.Desktop.Tests.Support;
 using SquadRun.Engine.Platform;
 using SquadRun.Engine.Storage;
-using SquadRun.Engine.Ui;
 using SquadRun.Game.State;
-using SquadRun.Game.Ui;
 
 namespace SquadRun.Desktop.Tests.Scripting;
 
@@ -30,23 +27,12 @@ public sealed class ScriptedRunTests : IDisposable
         data.Delete(recursive: true);
     }
 
-    // Where the start button stands, as fractions of the window, in a game started as the run starts it.
-    private Vector2 StartButton()
-    {
-        var engine = GameSetup.Start(new HostOptions { DataDirectory = data.FullName, Seed = 3 }, new DebugLog());
-        engine.Step(FrameTimer.NominalSeconds);
-        var rect = UIManager.instance!.Node.Find("Main panel/Start button")!.GetComponent<RectNode>()!;
-        var at = ScreenPoints.Centre(rect) / new Vector2(engine.Screen.Width, engine.Screen.Height);
-        GameInstances.Forget();
-        return at;
-    }
-
     private string TapThenWin(double keySeconds)
     {
-        var button = StartButton();
-        string x = button.X.ToString(CultureInfo.InvariantCulture), y = button.Y.ToString(CultureInfo.InvariantCulture);
-        string[] lines = [$"0.3 down {x} {y}", "0.35 up", $"{keySeconds.ToString(CultureInfo.InvariantCulture)} key W"];
-        return string.Join('\n', lines.OrderBy(line => double.Parse(line.Split(' ')[0], CultureInfo.InvariantCulture)));
+        string key = $"{keySeconds.ToString(CultureInfo.InvariantCulture)} key W";
+        string tap = StartButton.TapLines(data.FullName);
+        // The key goes where its time puts it, before or after the tap.
+        return keySeconds < 0.3 ? key + "\n" + tap : tap + "\n" + key;
     }
 
     [Theory]

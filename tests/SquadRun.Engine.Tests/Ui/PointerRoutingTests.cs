@@ -95,6 +95,30 @@ public class PointerRoutingTests
         Assert.Equal(["press Surface", "release Surface"], log);
     }
 
+    private sealed class InputListener(List<string> heard) : IPointerInputListener
+    {
+        public void OnQueued(PointerInputKind kind, int pointerId, Vector2 position) => heard.Add($"{kind} {pointerId} {position.X},{position.Y}");
+    }
+
+    [Fact]
+    public void The_listener_hears_every_input_as_it_is_queued_before_it_is_dispatched()
+    {
+        Element("Surface", 0, 0, 540, 960);
+        var heard = new List<string>();
+        ui.Engine.Pointer.Listener = new InputListener(heard);
+
+        ui.Engine.Pointer.QueuePress(2, new Vector2(10, 20));
+        ui.Engine.Pointer.QueueMove(2, new Vector2(30, 40));
+        ui.Engine.Pointer.QueueRelease(2, new Vector2(30, 40));
+        Assert.Equal(["Press 2 10,20", "Move 2 30,40", "Release 2 30,40"], heard);
+        Assert.Empty(log);
+
+        ui.Step();
+
+        Assert.Equal(["press Surface", "release Surface"], log);
+        Assert.Equal(3, heard.Count);
+    }
+
     /// <summary>A handler that notes its first run, as a button wired up there would need it.</summary>
     private sealed class StartsFirst : Component, IPointerPressHandler
     {

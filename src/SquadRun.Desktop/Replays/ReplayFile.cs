@@ -1,0 +1,239 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Raylib_cs;
+
+namespace SquadRun.Desktop.Replays;
+
+/// <summary>
+/// A recorded run (made by <see cref="ReplayRecorder"/>): how the game started and every input it got,
+/// with the frame it went into and the length of every frame, so that playing it back reaches the same
+/// state frame by frame. A text file, one item a line; lines starting with '#' are comments.
+/// <code>
+/// squadrun-replay 1          # the format and its version, first
+/// seed 3                     # the seed of the random numbers
+/// level 2                    # the level asked for with --level (absent when none was)
+/// screen 540 960             # the game's screen at the start, in pixels
+/// pref "level" 1             # the preferences at the start, one a line: key as a JSON string, value
+/// 1 length 0.016666668       # from frame 1 on, frames last this many seconds (until the next length)
+/// 31 press 0 270.5 300.25    # frame 31 gets a press of pointer 0 at window pixels from the lower left
+/// 32 move 0 280 300.25
+/// 33 release 0 280 300.25
+/// 300 key W                  # the host acts on key W before frame 300
+/// 410 screen 600 900         # before frame 410 the screen takes this size
+/// 600 end                    # the run stepped 600 frames
+/// </code>
+/// Frame numbers never go down; within a frame the inputs come in the order the engine received them.
+/// Without an end line (a run that was cut short) the replay ends at the last frame listed.
+/// </summary>
+internal sealed class ReplayFile
+{
+    /// <summary>The first word of a replay file.</summary>
+    public const string Magic = "squadrun-replay";
+
+    /// <summary>The format version written and read.</summary>
+    public const int Version = 1;
+
+    private const string ScreenNeeds = "screen needs a width and a height in pixels";
+
+    private readonly float[] lengths;
+
+    private ReplayFile(int seed, int? level, int width, int height, IReadOnlyList<KeyValuePair<string, int>> preferences, float[] lengths, IReadOnlyList<ReplayEvent> events)
+    {
+        Seed = seed;
+        Level = level;
+        Width = width;
+        Height = height;
+        Preferences = preferences;
+        this.lengths = lengths;
+        Events = events;
+    }
+
+    /// <summary>The seed of the recorded run's random numbers.</summary>
+    public int Seed { get; }
+
+    /// <summary>The level the run was asked to play, or null for the saved one.</summary>
+    public int? Level { get; }
+
+    /// <summary>The game's screen width at the start, in pixels.</summary>
+    public int Width { get; }
+
+    /// <summary>The game's screen height at the start, in pixels.</summary>
+    public int Height { get; }
+
+    /// <summary>The preferences the run started from.</summary>
+    public IReadOnlyList<KeyValuePair<string, int>> Preferences { get; }
+
+    /// <summary>The number of frames the run stepped.</summary>
+    public int FrameCount => lengths.Length;
+
+    /// <summary>Every input in the order the engine received it.</summary>
+    public IReadOnlyList<ReplayEvent> Events { get; }
+
+    /// <summary>The length in seconds of frame <paramref name="frame"/> (counted from 1).</summary>
+    public float LengthOf(long frame) => lengths[Math.Clamp(frame, 1, lengths.Length) - 1];
+
+    /// <summary>Reads the replay in <paramref name="file"/>.</summary>
+    public static ReplayFile Load(string file) => Parse(File.ReadAllText(file), file);
+
+    /// <summary>Reads the replay <paramref name="text"/>, naming <paramref name="file"/> in any fault.</summary>
+    public static ReplayFile Parse(string text, string file)
+    {
+        int number = 0;
+        ReplayFileException Fault(string problem) => new(file, number, problem);
+
+        bool started = false;
+        int? seed = null, level = null;
+        (int Width, int Height)? screen = null;
+        var preferences = new List<KeyValuePair<string, int>>();
+        var lengthChanges = new List<(long Frame, float Seconds)>();
+        var events = new List<ReplayEvent>();
+        long lastFrame = 0;
+        long? end = null;
+
+        foreach (var rawLine in text.Split('\n'))
+        {
+            number++;
+            var line = rawLine.Trim();
+            if (line.Length == 0 || line[0] == '#') continue;
+            var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (end is not null) throw Fault("nothing may follow the end line");
+            if (!started)
+            {
+                if (words.Length != 2 || words[0] != Magic)
+                    throw Fault($"is not a replay: a replay starts with \"{Magic} {Version}\"");
+                if (words[1] != Version.ToString(CultureInfo.InvariantCulture))
+                    throw Fault($"is a replay of version {words[1]}; this game plays version {Version}");
+                started = true;
+                continue;
+            }
+
+            if (!char.IsAsciiDigit(words[0][0]))
+            {
+                if (lastFrame > 0) throw Fault($"'{words[0]}' comes after the frames: the start of the run (seed, level, screen, pref) comes first");
+                switch (words[0])
+                {
+                    case "seed":
+                        if (seed is not null) throw Fault("the seed is given twice");
+                        if (words.Length != 2) throw Fault("seed needs one whole number");
+                        seed = Integer(words[1], int.MinValue, Fault);
+                        break;
+                    case "level":
+                        if (level is not null) throw Fault("the level is given twice");
+                        if (words.Length != 2) throw Fault("level needs one whole number");
+                        level = Integer(words[1], 1, Fault);
+                        break;
+                    case "screen":
+                        if (screen is not null) throw Fault("the screen is given twice");
+                        if (words.Length != 3) throw Fault(ScreenNeeds);
+                        screen = (Integer(words[1], 1, Fault), Integer(words[2], 1, Fault));
+                        break;
+                    case "pref":
+                        preferences.Add(Preference(line, Fault));
+                        break;
+                    default:
+                        throw Fault($"'{words[0]}' is not part of a replay's start (seed, level, screen, pref) nor a frame number");
+                }
+                continue;
+            }
+
+            if (seed is null || screen is null) throw Fault("the frames come before the seed and the screen");
+            if (!long.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out long frame) || frame < 1)
+                throw Fault($"'{words[0]}' is not a frame number (1 or more)");
+            if (frame < lastFrame) throw Fault($"frame {frame} comes after frame {lastFrame}: frames never go down");
+            lastFrame = frame;
+            if (words.Length < 2) throw Fault("the frame number is followed by nothing: length, press, move, release, key, screen or end must follow");
+            switch (words[1])
+            {
+                case "length":
+                    if (words.Length != 3) throw Fault("length needs the frame's seconds");
+                    if (!float.TryParse(words[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) || !float.IsFinite(seconds) || seconds < 0)
+                        throw Fault($"the length must be a number of seconds, 0 or more, not '{words[2]}'");
+                    lengthChanges.Add((frame, seconds));
+                    break;
+                case "press": events.Add(Pointer(frame, ReplayEventKind.Press, words, Fault)); break;
+                case "move": events.Add(Pointer(frame, ReplayEventKind.Move, words, Fault)); break;
+                case "release": events.Add(Pointer(frame, ReplayEventKind.Release, words, Fault)); break;
+                case "key":
+                    if (words.Length != 3) throw Fault("key needs one key name");
+                    if (!Enum.TryParse(words[2], ignoreCase: false, out KeyboardKey key) || key == KeyboardKey.Null || !Enum.IsDefined(key) || char.IsAsciiDigit(words[2][0]))
+                        throw Fault($"'{words[2]}' is no key");
+                    events.Add(new ReplayEvent(frame, ReplayEventKind.Key, 0, Vector2.Zero, key));
+                    break;
+                case "screen":
+                    if (words.Length != 4) throw Fault(ScreenNeeds);
+                    var size = new Vector2(Integer(words[2], 1, Fault), Integer(words[3], 1, Fault));
+                    events.Add(new ReplayEvent(frame, ReplayEventKind.Screen, 0, size, KeyboardKey.Null));
+                    break;
+                case "end":
+                    if (words.Length != 2) throw Fault("end takes nothing after it");
+                    end = frame;
+                    break;
+                default:
+                    throw Fault($"'{words[1]}' is no input (length, press, move, release, key, screen or end)");
+            }
+        }
+        number = 0;
+        if (!started) throw Fault($"is empty: a replay starts with \"{Magic} {Version}\"");
+        if (seed is null || screen is null) throw Fault("the replay has no frames (and needs a seed and a screen)");
+        long frames = end ?? lastFrame;
+        if (frames < 1) throw Fault("the replay has no frames");
+        if (frames > int.MaxValue) throw Fault($"the replay has {frames} frames, more than a run can step");
+        if (lengthChanges.Count == 0 || lengthChanges[0].Frame != 1) throw Fault("frame 1 has no length");
+        return new ReplayFile(seed.Value, level, screen.Value.Width, screen.Value.Height, preferences, Lengths(lengthChanges, (int)frames), events);
+    }
+
+    private static float[] Lengths(List<(long Frame, float Seconds)> changes, int frames)
+    {
+        var lengths = new float[frames];
+        int next = 0;
+        float seconds = 0f;
+        for (int i = 0; i < frames; i++)
+        {
+            while (next < changes.Count && changes[next].Frame == i + 1) seconds = changes[next++].Seconds;
+            lengths[i] = seconds;
+        }
+        return lengths;
+    }
+
+    private static int Integer(string word, int minimum, Func<string, ReplayFileException> fault) =>
+        int.TryParse(word, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) && value >= minimum
+            ? value
+            : throw fault(minimum == int.MinValue
+                ? $"'{word}' is not a whole number"
+                : string.Create(CultureInfo.InvariantCulture, $"'{word}' is not a whole number of {minimum} or more"));
+
+    private static ReplayEvent Pointer(long frame, ReplayEventKind kind, string[] words, Func<string, ReplayFileException> fault)
+    {
+        if (words.Length != 5) throw fault($"{words[1]} needs the pointer and its X and Y in pixels");
+        if (!int.TryParse(words[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int pointer))
+            throw fault($"'{words[2]}' is not a pointer number");
+        return new ReplayEvent(frame, kind, pointer, new Vector2(Coordinate(words[3], fault), Coordinate(words[4], fault)), KeyboardKey.Null);
+    }
+
+    private static float Coordinate(string word, Func<string, ReplayFileException> fault) =>
+        float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && float.IsFinite(value)
+            ? value
+            : throw fault($"'{word}' is not a position in pixels");
+
+    private static KeyValuePair<string, int> Preference(string line, Func<string, ReplayFileException> fault)
+    {
+        var rest = line["pref".Length..].Trim();
+        int space = rest.LastIndexOf(' ');
+        string? key = null;
+        if (space > 0)
+        {
+            try
+            {
+                key = JsonSerializer.Deserialize<string>(rest[..space].Trim());
+            }
+            catch (JsonException)
+            {
+            }
+        }
+        if (key is null) throw fault("pref needs a key as a JSON string and a whole number");
+        if (!int.TryParse(rest[(space + 1)..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+            throw fault($"the preference \"{key}\" needs a whole number, not '{rest[(space + 1)..]}'");
+        return new(key, value);
+    }
+}

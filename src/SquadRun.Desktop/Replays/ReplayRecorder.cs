@@ -1,0 +1,170 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+using Raylib_cs;
+using SquadRun.Engine.Core;
+using SquadRun.Engine.Ui;
+
+namespace SquadRun.Desktop.Replays;
+
+/// <summary>
+/// --record FILE: writes a <see cref="ReplayFile"/> of the run as it goes. It starts with the seed, the
+/// level asked for, the screen and the preferences; then it hears every pointer input the engine's
+/// queue receives (from the mouse, a script or the bot alike), notes every key the host acts on, and
+/// before each step the frame's length and the screen's size when they change. An input is written
+/// with the frame that dispatches it: the one about to be stepped. Lines go through one buffered
+/// writer, formatted into a reused buffer, so a frame allocates nothing; disposing writes the end line
+/// and flushes the file.
+/// </summary>
+internal sealed class ReplayRecorder : IPointerInputListener, IDisposable
+{
+    private const int BufferBytes = 1 << 16;
+
+    private readonly GameEngine engine;
+    private readonly StreamWriter writer;
+    private readonly char[] line = new char[128];
+    private int length;
+    private float frameLength = float.NaN;
+    private int screenWidth, screenHeight;
+    private bool disposed;
+
+    private ReplayRecorder(GameEngine engine, StreamWriter writer)
+    {
+        this.engine = engine;
+        this.writer = writer;
+    }
+
+    /// <summary>
+    /// Creates (or empties) <paramref name="path"/>, writes the start of the run of <paramref name="engine"/>
+    /// (its game set up, no frame stepped yet) and listens to its pointer queue; an <see cref="IOException"/>
+    /// naming the file says why it cannot be made.
+    /// </summary>
+    public static ReplayRecorder Open(string path, GameEngine engine, int seed, int? level)
+    {
+        StreamWriter writer;
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            writer = new StreamWriter(new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read, BufferBytes), new UTF8Encoding(false), BufferBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new IOException($"the replay cannot be recorded to '{path}': {e.Message}", e);
+        }
+        var recorder = new ReplayRecorder(engine, writer);
+        recorder.WriteStart(seed, level);
+        engine.Pointer.Listener = recorder;
+        return recorder;
+    }
+
+    private void WriteStart(int seed, int? level)
+    {
+        writer.WriteLine("# SquadRun replay: play it back with --replay FILE");
+        writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{ReplayFile.Magic} {ReplayFile.Version}"));
+        writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"seed {seed}"));
+        if (level is int n) writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {n}"));
+        screenWidth = engine.Screen.Width;
+        screenHeight = engine.Screen.Height;
+        writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"screen {screenWidth} {screenHeight}"));
+        var preferences = new List<KeyValuePair<string, int>>(engine.Preferences.Values);
+        preferences.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
+        foreach (var (key, value) in preferences)
+            writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"pref {JsonSerializer.Serialize(key)} {value}"));
+    }
+
+    /// <inheritdoc />
+    public void OnQueued(PointerInputKind kind, int pointerId, Vector2 position)
+    {
+        NoteScreen();
+        Start(kind switch
+        {
+            PointerInputKind.Press => "press",
+            PointerInputKind.Move => "move",
+            _ => "release",
+        });
+        Append(pointerId);
+        Append(position.X);
+        Append(position.Y);
+        End();
+    }
+
+    /// <summary>Notes that the host acts on <paramref name="key"/> before the coming frame.</summary>
+    public void Key(KeyboardKey key)
+    {
+        NoteScreen();
+        Start("key");
+        Append(key.ToString());
+        End();
+    }
+
+    /// <summary>Right before the step: the coming frame's length, and the screen's size, when they changed.</summary>
+    public void BeforeStep(float frameSeconds)
+    {
+        NoteScreen();
+        if (frameSeconds.Equals(frameLength)) return;
+        frameLength = frameSeconds;
+        Start("length");
+        Append(frameSeconds);
+        End();
+    }
+
+    private void NoteScreen()
+    {
+        if (engine.Screen.Width == screenWidth && engine.Screen.Height == screenHeight) return;
+        screenWidth = engine.Screen.Width;
+        screenHeight = engine.Screen.Height;
+        Start("screen");
+        Append(screenWidth);
+        Append(screenHeight);
+        End();
+    }
+
+    // The coming frame: input queued now is dispatched by the next step.
+    private void Start(string what)
+    {
+        length = 0;
+        (engine.Clock.FrameCount + 1).TryFormat(line, out length, default, CultureInfo.InvariantCulture);
+        Append(what);
+    }
+
+    private void Append(string word)
+    {
+        line[length++] = ' ';
+        word.CopyTo(line.AsSpan(length));
+        length += word.Length;
+    }
+
+    private void Append(int value)
+    {
+        line[length++] = ' ';
+        value.TryFormat(line.AsSpan(length), out int written, default, CultureInfo.InvariantCulture);
+        length += written;
+    }
+
+    // The shortest text that reads back as the same float.
+    private void Append(float value)
+    {
+        line[length++] = ' ';
+        value.TryFormat(line.AsSpan(length), out int written, "R", CultureInfo.InvariantCulture);
+        length += written;
+    }
+
+    private void End()
+    {
+        line[length++] = '\n';
+        writer.Write(line, 0, length);
+    }
+
+    /// <summary>Writes the end line (the frames stepped), stops listening and closes the file.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (engine.Pointer.Listener == this) engine.Pointer.Listener = null;
+        writer.Write(engine.Clock.FrameCount.ToString(CultureInfo.InvariantCulture));
+        writer.Write(" end\n");
+        writer.Dispose();
+    }
+}
