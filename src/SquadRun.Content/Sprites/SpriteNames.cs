@@ -39,6 +39,9 @@ public static class SpriteNames
     /// <summary>A white pill of 200 × 64, behind the money.</summary>
     public const string MoneyPlate = "money-plate";
 
+    /// <summary>The window's icon: a squad member's helmeted head over a gun, on a round badge.</summary>
+    public const string AppIcon = "app-icon";
+
     /// <summary>The resource path of sprite <paramref name="name"/>.</summary>
     public static string PathOf(string name) => Folder + "/" + name;
 }

@@ -38,6 +38,18 @@ public static class GameTexts
     /// <summary>The hint of a text lesson before obstacles, which knock members out.</summary>
     public const string ObstacleHint = "躲开障碍";
 
+    /// <summary>The title of the pause screen.</summary>
+    public const string PauseTitle = "暂停";
+
+    /// <summary>The pause screen's button that goes back to the game.</summary>
+    public const string Resume = "继续";
+
+    /// <summary>The pause screen's button that ends the game.</summary>
+    public const string Quit = "退出";
+
+    /// <summary>Before the steering sensitivity on the pause screen ("灵敏度 5"); its last character is a space.</summary>
+    public const string SensitivityPrefix = PausePanel.SensitivityPrefix;
+
     /// <summary>The hint of a text lesson before the pickup of a weapon the squad has not had yet.</summary>
     public const string NewGunHint = "试试新枪";
 
@@ -62,7 +74,7 @@ public static class GameTexts
     public static readonly IReadOnlyList<string> Hints = [.. NamedHints.Select(h => h.Text)];
 
     /// <summary>All of the texts above.</summary>
-    public static readonly IReadOnlyList<string> All = [LevelPrefix, Start, SuccessTitle, NextLevel, FailTitle, Retry, .. Hints];
+    public static readonly IReadOnlyList<string> All = [LevelPrefix, Start, SuccessTitle, NextLevel, FailTitle, Retry, .. Hints, PauseTitle, Resume, Quit, SensitivityPrefix];
 
     /// <summary>The text of the hint named <paramref name="name"/>, one of <see cref="HintNames"/>.</summary>
     public static string HintText(string name)

@@ -31,6 +31,15 @@ public static class MainCanvas
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
+    /// <summary>How far below the top the main panel's level plate hangs: under the money and the settings.</summary>
+    private const float MainPlateTop = 110f;
+
+    /// <summary>
+    /// How far below the top the level plate hangs while playing: at the edge, so that it hides as
+    /// little as it can of the far road, where the enemies and the bosses come into view.
+    /// </summary>
+    private const float GamePlateTop = 24f;
+
     /// <summary>The hand's fingertip, as a fraction of its picture: the point that stands on the spot a guide shows.</summary>
     private static readonly Vector2 Fingertip = new(0.44f, 0.9f);
 
@@ -48,6 +57,7 @@ public static class MainCanvas
         ui.gamePanel = BuildGamePanel(root, sprites);
         ui.endPanel = BuildEndPanel(root, sprites);
         ui.tutorialPanel = BuildTutorialPanel(root, sprites);
+        PauseOverlay.Build(root, sprites[SpriteNames.Button], sprites[SpriteNames.Circle]);
         return root;
     }
 
@@ -72,7 +82,7 @@ public static class MainCanvas
     {
         var panel = Panel(root, "Main panel", new MainPanel());
         var node = panel.Node;
-        panel.levelText = LevelPlate(node, sprites);
+        panel.levelText = LevelPlate(node, sprites, MainPlateTop);
 
         var money = UiBuild.Rect(node, "Money", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(200, 64), new Vector2(20, -24));
         UiBuild.Image(money, sprites[SpriteNames.MoneyPlate], Plate);
@@ -89,9 +99,9 @@ public static class MainCanvas
         return panel;
     }
 
-    private static UiText LevelPlate(Node panel, SpriteSet sprites)
+    private static UiText LevelPlate(Node panel, SpriteSet sprites, float top)
     {
-        var plate = UiBuild.Rect(panel, "Level plate", Top, new Vector2(0.5f, 1f), new Vector2(300, 84), new Vector2(0, -110));
+        var plate = UiBuild.Rect(panel, "Level plate", Top, new Vector2(0.5f, 1f), new Vector2(300, 84), new Vector2(0, -top));
         UiBuild.Image(plate, sprites[SpriteNames.LevelPlate], Plate);
         return UiBuild.Text(UiBuild.Stretch(plate.Node, "Level"), GameTexts.LevelPrefix, 52, Color.White);
     }
@@ -131,7 +141,7 @@ public static class MainCanvas
     private static GamePanel BuildGamePanel(Node root, SpriteSet sprites)
     {
         var panel = Panel(root, "Game panel", new GamePanel());
-        var text = LevelPlate(panel.Node, sprites);
+        var text = LevelPlate(panel.Node, sprites, GamePlateTop);
         text.Node.AddComponent(new LevelCaption { text = text });
         return panel;
     }

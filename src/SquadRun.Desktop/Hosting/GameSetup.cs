@@ -12,8 +12,11 @@ internal static class GameSetup
     /// <summary>The folder under the user's configuration folder that holds preferences by default.</summary>
     public const string DataFolderName = "SquadRun";
 
-    /// <summary>An engine with the options' seed and preference folder, logging to <paramref name="log"/>, with the first scene loaded.</summary>
-    public static GameEngine Start(HostOptions options, DebugLog log)
+    /// <summary>
+    /// An engine with the options' seed and preference folder, logging to <paramref name="log"/>, giving its haptic
+    /// impulses to <paramref name="haptics"/> (a recorder when none), with the first scene loaded.
+    /// </summary>
+    public static GameEngine Start(HostOptions options, DebugLog log, IHaptics? haptics = null)
     {
         var dataDirectory = options.DataDirectory
             ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), DataFolderName);
@@ -22,6 +25,7 @@ internal static class GameSetup
             Platform = RuntimePlatform.Desktop,
             Seed = options.Seed ?? Environment.TickCount,
             Log = log,
+            Haptics = haptics,
             Preferences = new PreferenceStore(dataDirectory, log),
             Resources = new ResourceLibrary(AppContext.BaseDirectory),
         });

@@ -27,8 +27,11 @@ internal sealed class CanvasDrawer(GameFont font) : IDisposable
     /// <summary>The draw calls the last <see cref="Draw"/> took: raylib sends its quads in one call until the texture changes.</summary>
     public int DrawCalls => drawCalls;
 
-    /// <summary>Draws <paramref name="canvases"/> into a window of <paramref name="height"/> pixels; world canvases need <paramref name="camera"/>.</summary>
-    public void Draw(IReadOnlyList<Canvas> canvases, Camera? camera, int height)
+    /// <summary>
+    /// Draws <paramref name="canvases"/> into a window of <paramref name="height"/> pixels; world canvases need
+    /// <paramref name="camera"/> and are moved with the world by <paramref name="worldShift"/> pixels, y up.
+    /// </summary>
+    public void Draw(IReadOnlyList<Canvas> canvases, Camera? camera, int height, Vector2 worldShift = default)
     {
         Rlgl.DrawRenderBatchActive();
         lastTexture = uint.MaxValue;
@@ -43,7 +46,11 @@ internal sealed class CanvasDrawer(GameFont font) : IDisposable
                 var canvas = canvases[i];
                 if (canvas.Space != space) continue;
                 Matrix3x2 canvasToScreen = Matrix3x2.Identity;
-                if (space == CanvasSpace.World && (camera is null || !UiGeometry.WorldCanvasToScreen(canvas, camera, out canvasToScreen))) continue;
+                if (space == CanvasSpace.World)
+                {
+                    if (camera is null || !UiGeometry.WorldCanvasToScreen(canvas, camera, out canvasToScreen)) continue;
+                    canvasToScreen.Translation += worldShift;
+                }
                 items.Clear();
                 canvas.CollectDrawItems(items);
                 for (int k = 0; k < items.Count; k++) DrawItem(items[k], items[k].ToCanvas * canvasToScreen, height);

@@ -20,7 +20,8 @@ public sealed class TutorialRunTests : GameRun
     {
         var found = new List<AmmunitionBase>();
         foreach (var root in Engine.Scenes.Active.Roots) root.GetComponentsInChildren(found);
-        return found.Count;
+        // Spent shots wait, inactive, to be fired again; only the flying ones count.
+        return found.Count(p => p.Node.ActiveInHierarchy);
     }
 
     [Fact]

@@ -12,6 +12,7 @@ public sealed class GameSpritesTests
     [
         SpriteNames.Settings, SpriteNames.SoundOn, SpriteNames.SoundOff, SpriteNames.VibrationOn, SpriteNames.VibrationOff,
         SpriteNames.Hand, SpriteNames.Coin, SpriteNames.Circle, SpriteNames.Button, SpriteNames.LevelPlate, SpriteNames.MoneyPlate,
+        SpriteNames.AppIcon,
     ];
 
     [Theory]

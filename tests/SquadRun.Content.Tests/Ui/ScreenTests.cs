@@ -41,6 +41,7 @@ public sealed class ScreenTests : GameRun
         Assert.Equal(new Vector2(width, height), Ui.Node.GetComponent<RectNode>()!.Size);
         AssertNear(new Vector2(width / 2f, 230), ScreenCentre(Find("Main panel/Start button")));
         AssertNear(new Vector2(width / 2f, height - 110 - 42), ScreenCentre(Find("Main panel/Level plate")));
+        AssertNear(new Vector2(width / 2f, height - 24 - 42), ScreenCentre(Find("Game panel/Level plate")));
         AssertNear(new Vector2(20 + 100, height - 24 - 32), ScreenCentre(Find("Main panel/Money")));
         AssertNear(new Vector2(width - 20 - 50, height - 20 - 50), ScreenCentre(Find("Main panel/Settings/Settings button")));
         AssertNear(new Vector2(width / 2f, height / 2f + 180), ScreenCentre(End.success.title!));
@@ -79,7 +80,9 @@ public sealed class ScreenTests : GameRun
         Start();
         var tutorial = Ui.tutorialPanel!;
         Assert.Same(Ui.Node, tutorial.Node.Parent);
-        Assert.Equal(Ui.Node.ChildCount - 1, Ui.Node.Children.ToList().IndexOf(tutorial.Node));
+        // Over every screen; only the pause screen lies over it.
+        Assert.Equal(Ui.Node.ChildCount - 2, Ui.Node.Children.ToList().IndexOf(tutorial.Node));
+        Assert.Same(PausePanel.instance!.Node, Ui.Node.GetChild(Ui.Node.ChildCount - 1));
         Assert.Equal(0f, tutorial.group.Alpha);
 
         tutorial.StartTutorialDragViewport(new Vector2(0.2f, 0.4f), TutorialPanel.DragDir.Right, GameTexts.DragHint, 0.6f);
