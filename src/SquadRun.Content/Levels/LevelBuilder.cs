@@ -43,8 +43,10 @@ internal static class LevelBuilder
         float length = level.Road.Length;
         RoadScenery.Build(length).SetParent(root, keepWorldPose: false);
 
+        // At the finish line until a win brings the effects before the camera.
         var endParticles = Group(root, LevelLoader.EndParticlesNode);
-        foreach (var effect in level.EndParticles) LevelEffects.Build(effect, length).SetParent(endParticles, keepWorldPose: false);
+        endParticles.LocalPosition = new Vector3(0f, 0f, length);
+        foreach (var effect in level.EndParticles) LevelEffects.Build(effect).SetParent(endParticles, keepWorldPose: false);
 
         var pickups = Group(root, "Pickups");
         foreach (var pickup in level.Pickups)

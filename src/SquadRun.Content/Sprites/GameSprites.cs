@@ -38,6 +38,11 @@ public static class GameSprites
         Pill(SpriteNames.Button, 320, 110),
         Pill(SpriteNames.LevelPlate, 300, 84),
         Pill(SpriteNames.MoneyPlate, 200, 64),
+        Icon(SpriteNames.Member, Member),
+        Icon(SpriteNames.Crown, Crown),
+        Pill(SpriteNames.Bar, 226, 18),
+        Pill(SpriteNames.SquadPlate, 130, 64),
+        Pill(SpriteNames.TitlePlate, 460, 130),
         DrawAppIcon(),
     ];
 
@@ -133,6 +138,25 @@ public static class GameSprites
                 Sdf.Segment(p, new Vector2(0.44f, -0.12f), new Vector2(0.44f, -0.02f), 0.1f)));
         float thumb = Sdf.Segment(p, new Vector2(-0.16f, -0.4f), new Vector2(-0.42f, -0.12f), 0.11f);
         return MathF.Min(MathF.Min(finger, palm), MathF.Min(knuckles, thumb));
+    }
+
+    private static float Member(Vector2 p)
+    {
+        float head = Sdf.Circle(p, new Vector2(0f, 0.42f), 0.3f);
+        // Shoulders rounded at the top and cut flat at the picture's lower edge.
+        float shoulders = MathF.Max(Sdf.Box(p, new Vector2(0f, -0.48f), new Vector2(0.62f, 0.42f), 0.34f), -p.Y - 0.85f);
+        // A clear ring between head and shoulders keeps the two apart at small sizes.
+        return MathF.Min(head, MathF.Max(shoulders, -Sdf.Circle(p, new Vector2(0f, 0.42f), 0.4f)));
+    }
+
+    private static float Crown(Vector2 p)
+    {
+        ReadOnlySpan<Vector2> outline =
+        [
+            new(-0.72f, -0.5f), new(0.72f, -0.5f), new(0.8f, 0.42f), new(0.4f, 0.02f),
+            new(0f, 0.6f), new(-0.4f, 0.02f), new(-0.8f, 0.42f),
+        ];
+        return Sdf.Polygon(p, outline) - 0.04f;
     }
 
     // The squad member in the colours of its model: skin, white helmet, blue shirt, and its gun.

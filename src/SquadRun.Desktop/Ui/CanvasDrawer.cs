@@ -45,7 +45,7 @@ internal sealed class CanvasDrawer(GameFont font) : IDisposable
             {
                 var canvas = canvases[i];
                 if (canvas.Space != space) continue;
-                Matrix3x2 canvasToScreen = Matrix3x2.Identity;
+                var canvasToScreen = Matrix3x2.CreateScale(canvas.ScaleFactor);
                 if (space == CanvasSpace.World)
                 {
                     if (camera is null || !UiGeometry.WorldCanvasToScreen(canvas, camera, out canvasToScreen)) continue;

@@ -19,9 +19,10 @@ namespace SquadRun.Game.Ui;
 /// <remarks>
 /// Points are screen points (canvas units from the lower-left corner) unless a name says viewport
 /// (0 to 1 across the canvas, turned into screen points with <see cref="UIManager.canvasSize"/> read at
-/// the call). Scene nodes are projected through the follow camera's lens (<see cref="CameraManager.cam"/>);
-/// rectangle nodes stand for their
-/// overlay position. The hand's tweens are all registered under the hand's rectangle, so that stopping
+/// the call), and every size comes from that canvas size, read at the call, so guides agree with a
+/// canvas that scales with the window. Scene nodes are projected through the follow camera's lens
+/// (<see cref="CameraManager.cam"/>), its window pixels turned into canvas units; rectangle nodes stand
+/// for their overlay position. The hand's tweens are all registered under the hand's rectangle, so that stopping
 /// the animations of that rectangle stops every one of them.
 /// </remarks>
 public sealed class TutorialPanel : Panel
@@ -61,7 +62,6 @@ public sealed class TutorialPanel : Panel
     public UiText? tutorialText;
 
     [RuntimeState] private Vector2 defTextPos;
-    [RuntimeState] private Vector2 halfScreen;
     [RuntimeState] private Routine? circleRoutine;
     // Kept only so that the next guide can stop it.
     [RuntimeState] private Sequence seq;
@@ -76,11 +76,10 @@ public sealed class TutorialPanel : Panel
 
     private Vector2 CanvasSize => UIManager.instance!.canvasSize;
 
-    protected override void OnFirstRun()
-    {
-        defTextPos = TextRect.AnchoredPosition;
-        halfScreen = CanvasSize * 0.5f;
-    }
+    // Half the canvas, read at every use: the canvas's size in its own units changes when the window is resized.
+    private Vector2 halfScreen => CanvasSize * 0.5f;
+
+    protected override void OnFirstRun() => defTextPos = TextRect.AnchoredPosition;
 
     // ---- Tap guide: the hand pulses on one spot. ----
 
@@ -195,7 +194,8 @@ public sealed class TutorialPanel : Panel
         var rect = HandRect;
         var a = HandAnchored(pivot);
         rect.AnchoredPosition = a;
-        float w = Engine.Screen.Width, h = Engine.Screen.Height;
+        // The slide is a fraction of the canvas, in the hand's own units.
+        float w = CanvasSize.X, h = CanvasSize.Y;
         var d = dir switch
         {
             DragDir.Up => new Vector2(a.X, a.Y + h * dragPower),
@@ -460,10 +460,11 @@ public sealed class TutorialPanel : Panel
         return new Vector2(v.X, v.Y) * CanvasSize;
     }
 
+    // The camera counts window pixels; a scaled canvas has fewer or more units than the window has pixels.
     private Vector2 ScreenPoint(Node node)
     {
         var s = ProjectingCamera().WorldToScreenPoint(node.Position);
-        return new Vector2(s.X, s.Y);
+        return new Vector2(s.X / Engine.Screen.Width, s.Y / Engine.Screen.Height) * CanvasSize;
     }
 
     private static Vector2 Overlay(RectNode rect)

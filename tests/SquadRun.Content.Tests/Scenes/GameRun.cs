@@ -35,6 +35,12 @@ public abstract class GameRun : IDisposable
     /// <summary>A store as a new run of the program would read it.</summary>
     protected PreferenceStore ReopenStore() => new(storeFolder);
 
+    /// <summary>Forgets what earlier runs stored (the level reached, the money earned), as a fresh installation.</summary>
+    protected void ClearStore()
+    {
+        if (Directory.Exists(storeFolder)) Directory.Delete(storeFolder, recursive: true);
+    }
+
     /// <summary>
     /// Starts the game (with a content-side level when given) on the content root next to the tests, or
     /// on <paramref name="contentRoot"/>, and runs its first frame.

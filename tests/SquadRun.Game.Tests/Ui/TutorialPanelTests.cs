@@ -284,6 +284,37 @@ public sealed class TutorialPanelTests : UiScene
     }
 
     [Fact]
+    public void On_a_canvas_scaled_to_the_window_guides_stand_where_their_targets_are_drawn_and_slide_a_share_of_the_canvas()
+    {
+        Start(window: new Vector2(1080, 1920), reference: Canvas); // two pixels a canvas unit
+        var target = Engine.Spawn(new Node("Target") { LocalPosition = new Vector3(2f, 1f, 0f) });
+        var camera = Engine.Scenes.Active.FindRoot("Camera")!.GetComponent<Camera>()!;
+        var drawn = Flat(camera.WorldToScreenPoint(target.Position)) / 2f;
+
+        Tutorial.StartTutorialDrag(target, DragDir.Right, "", 0.5f);
+        AssertNear(drawn, HandPoint);
+        RunFor(1.5f);
+        AssertNear(drawn + new Vector2(270, 0), HandPoint); // half the canvas's 540 units
+
+        Tutorial.StartTutorialTap(target, "");
+        AssertNear(drawn, HandPoint);
+    }
+
+    [Fact]
+    public void After_a_resize_guides_use_the_canvas_as_it_now_is()
+    {
+        Start(reference: Canvas);
+        Engine.Screen.Resize(1280, 720); // 0.75 pixels a unit: the canvas is 1706.7 × 960 units
+        var size = new Vector2(1280f, 720f) / 0.75f;
+
+        Tutorial.StartTutorialCircle(null, "");
+        AssertNear(size / 2 + new Vector2(CircleRadius, 0), HandPoint);
+        Tutorial.StartTutorialTapViewport(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0.5f, 0f), "");
+        AssertNear(size / 2, HandPoint);
+        Assert.Equal(size.X - TextSize.X / 2, Hint.OverlayPosition.X, 2); // kept inside the wider canvas
+    }
+
+    [Fact]
     public void A_two_point_drag_slides_fades_away_and_returns_unseen_every_two_seconds_and_a_tenth()
     {
         Start();
