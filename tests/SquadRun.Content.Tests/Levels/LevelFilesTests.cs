@@ -97,6 +97,36 @@ public sealed partial class LevelFilesTests
     }
 
     [Fact]
+    public void Every_cycling_level_brings_at_most_one_new_gun_enemy_kind_or_obstacle_and_a_text_lesson_before_it()
+    {
+        var (_, catalog) = LevelContent.GameRoot();
+        var seen = new HashSet<string>();
+        int count = Directory.GetFiles(LevelsFolder, "*" + LevelLoader.Extension).Length;
+        for (int i = 0; i < count; i++)
+        {
+            var level = LevelLoader.Load(Path.Combine(LevelsFolder, $"level-{i}{LevelLoader.Extension}"), catalog);
+            // Each new thing, by where it first comes along the road, with the hint that announces it.
+            var things = new List<(string Name, float Z, string Hint)> { ("gun " + level.StartPlayer, 0f, "new-gun") };
+            foreach (var pickup in level.Pickups) things.Add(("gun " + pickup.Name, pickup.Z, "new-gun"));
+            foreach (var obstacle in level.Obstacles) things.Add(("obstacle " + obstacle.Name, obstacle.Z, "obstacles"));
+            foreach (var enemy in level.Enemies) things.Add(("enemy " + enemy.Kind, enemy.Z, "red-enemy"));
+            foreach (var boss in level.BossArea.Bosses) things.Add(("enemy " + boss.Kind, boss.Z, "red-enemy"));
+
+            var fresh = things.Where(t => !seen.Contains(t.Name)).GroupBy(t => t.Name).Select(g => g.MinBy(t => t.Z)).ToList();
+            foreach (var thing in things) seen.Add(thing.Name);
+            if (i == 0) continue; // the first level brings the first guns and enemies
+            Assert.True(fresh.Count <= 1, $"level-{i} brings {string.Join(", ", fresh.Select(t => t.Name))}");
+            foreach (var (name, z, hint) in fresh)
+            {
+                // A gun the squad starts with is announced before its first pickup.
+                float first = z > 0f ? z : level.Pickups.Where(p => "gun " + p.Name == name).Select(p => p.Z).DefaultIfEmpty(0f).Min();
+                Assert.True(level.Lessons.Any(l => !l.IsTap && l.Hint == hint && l.Z <= first),
+                    $"level-{i} brings {name} at {first} without a '{hint}' lesson before it");
+            }
+        }
+    }
+
+    [Fact]
     public void A_level_without_lessons_loads_with_no_zones()
     {
         var (resources, catalog) = LevelContent.GameRoot();
