@@ -26,5 +26,6 @@ internal static class GameInstances
         UIManager.instance = null;
         InputManager.instance = null;
         CameraManager.instance = null;
+        PausePanel.instance = null;
     }
 }

@@ -125,7 +125,7 @@ public sealed class LevelPlayBenchmark : IBenchmark
 
         public int Enemies => squad.enemies.Count;
 
-        public int Projectiles => engine.Scenes.Active.Roots.Count(r => r.IsAlive && r.GetComponent<Game.Weapons.AmmunitionBase>() is not null);
+        public int Projectiles => engine.Scenes.Active.Roots.Count(r => r.IsAlive && r.ActiveInHierarchy && r.GetComponent<Game.Weapons.AmmunitionBase>() is not null);
 
         public double Damage => enemies.Sum(e => (double)FullHealth - e.Health);
 

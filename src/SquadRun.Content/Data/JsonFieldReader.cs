@@ -45,7 +45,7 @@ internal sealed class JsonFieldReader(Func<string?, string, int?, Exception?, Ex
         foreach (var property in element.EnumerateObject())
         {
             var fieldPath = Join(path, property.Name);
-            if (Array.IndexOf(known, property.Name) < 0)
+            if (System.Array.IndexOf(known, property.Name) < 0)
                 throw Fault(fieldPath, $"is not a field here (the fields are {string.Join(", ", known)})");
             if (!seen.Add(property.Name)) throw Fault(fieldPath, "is given twice");
         }
@@ -97,6 +97,35 @@ internal sealed class JsonFieldReader(Func<string?, string, int?, Exception?, Ex
             throw Fault(path, $"must be above {above} and at most {atMost}, not {Shown(element.GetRawText())}");
         return value;
     }
+
+    /// <summary>A number from <paramref name="min"/> to <paramref name="max"/>, both included, checked as the float the game keeps.</summary>
+    public float NumberIn(JsonElement element, string path, float min, float max)
+    {
+        RequireKind(element, path, JsonValueKind.Number);
+        float value = element.TryGetDouble(out var read) ? (float)read : float.NaN;
+        if (!float.IsFinite(value) || value < min || value > max)
+            throw Fault(path, $"must be from {min} to {max}, not {Shown(element.GetRawText())}");
+        return value;
+    }
+
+    /// <summary>A <see cref="Name"/> that must be one of <paramref name="known"/>, each a <paramref name="what"/>.</summary>
+    public string OneOf(JsonElement element, string path, IReadOnlyList<string> known, string what)
+    {
+        var name = Name(element, path);
+        for (int i = 0; i < known.Count; i++)
+            if (known[i] == name) return name;
+        throw Fault(path, $"names no {what} (the {what}s are {string.Join(", ", known)}), not \"{Shown(name)}\"");
+    }
+
+    /// <summary>Checks that <paramref name="element"/> is an array.</summary>
+    public JsonElement Array(JsonElement element, string path)
+    {
+        RequireKind(element, path, JsonValueKind.Array);
+        return element;
+    }
+
+    /// <summary>The path of element <paramref name="index"/> of the array at <paramref name="path"/>.</summary>
+    public static string Index(string path, int index) => $"{path}[{index}]";
 
     /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>.</summary>
     public int Integer(JsonElement element, string path, int min, int max)

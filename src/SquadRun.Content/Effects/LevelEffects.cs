@@ -8,8 +8,10 @@ namespace SquadRun.Content.Effects;
 
 /// <summary>
 /// The effects a level file can name for its win, each built as a node tree whose root carries an
-/// effect and whose nested effects play with it: "confetti" (two cannons firing coloured paper over the
-/// end of the road) and "fireworks" (shells bursting high above and beyond it, one after another).
+/// effect and whose nested effects play with it, around a spot on the road (the tree's origin):
+/// "confetti" (glitter puffing up from the spot and two cannons beside the road firing coloured paper
+/// over it) and "fireworks" (shells bursting above and a little beyond it, one after another). They
+/// are sized to stay in the view when the spot is where the follow camera looks (<see cref="EndEffectsStage"/>).
 /// </summary>
 public static class LevelEffects
 {
@@ -33,25 +35,25 @@ public static class LevelEffects
         return false;
     }
 
-    /// <summary>The effect named <paramref name="name"/> for a road of <paramref name="roadLength"/>, as a detached node tree named after it.</summary>
-    public static Node Build(string name, float roadLength) => name switch
+    /// <summary>The effect named <paramref name="name"/> around its origin, as a detached node tree named after it.</summary>
+    public static Node Build(string name) => name switch
     {
-        Confetti => BuildConfetti(roadLength),
-        Fireworks => BuildFireworks(roadLength),
+        Confetti => BuildConfetti(),
+        Fireworks => BuildFireworks(),
         _ => throw new ArgumentException($"No level effect is named '{name}'.", nameof(name)),
     };
 
-    private static Node BuildConfetti(float roadLength)
+    private static Node BuildConfetti()
     {
         // The root puffs glitter straight up; the cannons beside the road aim up and inward.
-        var root = new Node(Confetti) { LocalPosition = new Vector3(0f, 0f, roadLength), LocalRotation = Rotations.Euler(-90f, 0f, 0f) };
+        var root = new Node(Confetti) { LocalRotation = Rotations.Euler(-90f, 0f, 0f) };
         root.AddComponent(Glitter());
         for (int side = -1; side <= 1; side += 2)
         {
             var cannon = new Node(side < 0 ? "Left cannon" : "Right cannon");
             cannon.SetParent(root, keepWorldPose: false);
-            cannon.Position = new Vector3(side * 3.5f, 0f, roadLength);
-            cannon.Rotation = Rotations.LookRotation(new Vector3(-side * 0.35f, 1f, 0.2f), Vector3.UnitZ);
+            cannon.Position = new Vector3(side * 2.5f, 0f, 0f);
+            cannon.Rotation = Rotations.LookRotation(new Vector3(-side * 0.2f, 1f, 0.1f), Vector3.UnitZ);
             foreach (var color in PaperColors)
             {
                 var paper = new Node("Paper");
@@ -68,10 +70,10 @@ public static class LevelEffects
         MaxParticles = 60,
         Bursts = [new ParticleBurst(0f, 40)],
         Shape = EmissionShape.Cone(30f, 0.5f),
-        Lifetime = new ParticleRange(1f, 1.6f),
-        StartSpeed = new ParticleRange(5f, 9f),
+        Lifetime = new ParticleRange(0.9f, 1.4f),
+        StartSpeed = new ParticleRange(3.5f, 6f),
         StartSize = new ParticleRange(0.06f, 0.12f),
-        GravityModifier = 0.5f,
+        GravityModifier = 0.3f,
         ColorOverLifetime = new ParticleGradient(Color.White, new Color(1f, 0.95f, 0.6f), 0.5f, new Color(1f, 0.9f, 0.5f, 0f)),
         SimulationSpace = ParticleSpace.World,
     };
@@ -81,26 +83,27 @@ public static class LevelEffects
         Duration = 2f,
         MaxParticles = 60,
         Bursts = [new ParticleBurst(0f, 30), new ParticleBurst(0.25f, 15)],
-        Shape = EmissionShape.Cone(18f, 0.3f),
-        Lifetime = new ParticleRange(2f, 3f),
-        StartSpeed = new ParticleRange(9f, 14f),
+        Shape = EmissionShape.Cone(10f, 0.3f),
+        // Light paper: it flutters down slowly and fades before it reaches the road again.
+        Lifetime = new ParticleRange(2f, 2.8f),
+        StartSpeed = new ParticleRange(3.5f, 5.5f),
         StartSize = new ParticleRange(0.15f, 0.26f),
-        GravityModifier = 0.45f,
+        GravityModifier = 0.2f,
         SizeOverLifetime = new ParticleCurve(1f, 0.6f),
         ColorOverLifetime = new ParticleGradient(color, color, 0.8f, color with { A = 0f }),
         SimulationSpace = ParticleSpace.World,
     };
 
-    private static Node BuildFireworks(float roadLength)
+    private static Node BuildFireworks()
     {
-        // Each shell is a sphere of sparks, the nested ones bursting a little later and farther out.
-        var root = new Node(Fireworks) { LocalPosition = new Vector3(0f, 14f, roadLength + 14f) };
+        // Each shell is a sphere of sparks, the nested ones bursting a little later, to the sides and higher.
+        var root = new Node(Fireworks) { LocalPosition = new Vector3(0f, 5.5f, 7f) };
         root.AddComponent(Shell(ShellColors[0], 0f));
         for (int i = 1; i < ShellColors.Length; i++)
         {
             var shell = new Node("Shell " + i);
             shell.SetParent(root, keepWorldPose: false);
-            shell.LocalPosition = new Vector3(i == 1 ? -6f : 6f, i * 2f, i * 3f);
+            shell.LocalPosition = new Vector3(i == 1 ? -2f : 2f, i * 0.6f, i * 1.5f);
             shell.AddComponent(Shell(ShellColors[i], i * 0.45f));
         }
         return root;
@@ -112,9 +115,9 @@ public static class LevelEffects
         MaxParticles = 90,
         Bursts = [new ParticleBurst(delay, 80)],
         Shape = EmissionShape.Sphere(0.3f),
-        Lifetime = new ParticleRange(1f, 1.6f),
-        StartSpeed = new ParticleRange(5f, 7f),
-        StartSize = new ParticleRange(0.14f, 0.22f),
+        Lifetime = new ParticleRange(1f, 1.5f),
+        StartSpeed = new ParticleRange(2.5f, 4f),
+        StartSize = new ParticleRange(0.2f, 0.3f),
         GravityModifier = 0.25f,
         SizeOverLifetime = new ParticleCurve(1f, 0.2f),
         ColorOverLifetime = new ParticleGradient(Color.White, color, 0.2f, color with { A = 0f }),

@@ -1,9 +1,10 @@
 using SquadRun.Content.Models;
+using SquadRun.Content.Ui;
 using SquadRun.Content.Weapons;
 
 namespace SquadRun.Content.Levels;
 
-/// <summary>The names a level file may use: the weapons (for the start member and the pickups), the obstacles and the decorations.</summary>
+/// <summary>The names a level file may use: the weapons (for the start member and the pickups), the obstacles, the decorations, and the lessons' kinds and hints.</summary>
 /// <param name="Weapons">Weapon names, each with a member model and a pickup.</param>
 /// <param name="Obstacles">Obstacle kinds.</param>
 /// <param name="Decorations">Decoration kinds.</param>
@@ -11,6 +12,12 @@ public sealed record LevelCatalog(IReadOnlyList<string> Weapons, IReadOnlyList<s
 {
     /// <summary>The enemy kinds, for enemies and bosses alike.</summary>
     public static readonly IReadOnlyList<string> EnemyKinds = ["green", "red"];
+
+    /// <summary>The lesson kinds: a tap lesson before the boss fight, a text lesson anywhere before it.</summary>
+    public static readonly IReadOnlyList<string> LessonKinds = ["tap", "text"];
+
+    /// <summary>The names of the hints a lesson may show.</summary>
+    public static IReadOnlyList<string> HintNames => GameTexts.HintNames;
 
     /// <summary>The names of the registered models: the weapons of <paramref name="weapons"/>, and every obstacle and decoration.</summary>
     public static LevelCatalog Of(WeaponSet weapons)

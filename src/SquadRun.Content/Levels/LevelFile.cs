@@ -12,12 +12,17 @@ namespace SquadRun.Content.Levels;
 ///   "enemies": [ { "kind": "green", "x": 0, "z": 50, "health": 40 } ], // "green" bursts, "red" eats
 ///   "obstacles": [ { "kind": "blades", "x": 2, "z": 70 } ],            // knock members down their weapon chain
 ///   "decorations": [ { "kind": "windmill", "x": -9, "z": 40 } ],       // beside the road
-///   "bossArea": { "z": 120, "bosses": [ { "kind": "red", "x": 0, "z": 132, "health": 900 } ] }
+///   "bossArea": { "z": 120, "bosses": [ { "kind": "red", "x": 0, "z": 132, "health": 900 } ] },
+///   "lessons": [ { "kind": "text", "hint": "guns", "z": 18 }, { "kind": "tap", "hint": "tap", "z": 117 } ]
 /// }
 /// </code>
 /// Names are single resource path segments (no '/', no ".."); JSON comments and trailing commas are
 /// not accepted. Things on the road stand within its width and length; the bosses stand where the
 /// squad's sight reaches from the boss area's start, so the fight's volleys reach them at once.
+/// Lessons are tutorial zones, named by hint (see <see cref="LevelLesson"/>); the array may be empty. A
+/// text lesson's zone reaches <see cref="LevelLoader.TextZoneDepth"/> along the road and ends before
+/// the boss area; a tap lesson starts at most <see cref="LevelLoader.MaxTapLead"/> before the boss area
+/// and its zone reaches through it, so that the squad stops for the fight inside it. Zones do not overlap.
 /// </summary>
 /// <param name="StartPlayer">Name of the squad member model the level starts with.</param>
 /// <param name="EndParticles">Names of the effects played on a win, in order.</param>
@@ -27,6 +32,7 @@ namespace SquadRun.Content.Levels;
 /// <param name="Obstacles">Obstacles, by kind.</param>
 /// <param name="Decorations">Decorations beside the road, by kind.</param>
 /// <param name="BossArea">The boss fight at the end of the road.</param>
+/// <param name="Lessons">Tutorial zones on the road.</param>
 public sealed record LevelFile(
     string StartPlayer,
     IReadOnlyList<string> EndParticles,
@@ -35,4 +41,5 @@ public sealed record LevelFile(
     IReadOnlyList<LevelEnemy> Enemies,
     IReadOnlyList<LevelPlacement> Obstacles,
     IReadOnlyList<LevelPlacement> Decorations,
-    LevelBossArea BossArea);
+    LevelBossArea BossArea,
+    IReadOnlyList<LevelLesson> Lessons);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using SquadRun.Content.Data;
 using SquadRun.Content.Effects;
 using SquadRun.Content.Scenery;
 using SquadRun.Content.Scenes;
@@ -42,12 +43,14 @@ public static class LevelLoader
     /// </summary>
     public const float BossFarthest = SquadRig.SightLength - 3f;
 
-    private static readonly JsonDocumentOptions strict = new()
-    {
-        AllowTrailingCommas = false,
-        CommentHandling = JsonCommentHandling.Disallow,
-        MaxDepth = 16,
-    };
+    /// <summary>
+    /// How far along the road a text lesson's zone reaches: well past the depth of the widest V, so that
+    /// every member is inside before the first one leaves, and long enough to read at the squad's speed.
+    /// </summary>
+    public const float TextZoneDepth = 12f;
+
+    /// <summary>The farthest before the boss area a tap lesson may start: its hint shows just before the fight.</summary>
+    public const float MaxTapLead = 10f;
 
     /// <summary>
     /// Makes every level file under the content root's "levels" folder loadable as "levels/level-N",
@@ -100,36 +103,25 @@ public static class LevelLoader
     /// <summary>Checks <paramref name="json"/> against <paramref name="catalog"/>, naming <paramref name="file"/> in any fault.</summary>
     public static LevelFile Parse(string json, string file, LevelCatalog catalog)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json, strict);
-        }
-        catch (JsonException e)
-        {
-            int? line = e.LineNumber is long l ? (int)l + 1 : null;
-            throw new LevelFileException(file, null, "is not valid JSON: " + WithoutPosition(e.Message), line, e);
-        }
-        using (document)
-        {
-            return Read(document.RootElement, new LevelJsonReader(file), catalog);
-        }
+        var reader = new JsonFieldReader((field, problem, line, inner) => new LevelFileException(file, field, problem, line, inner));
+        using var document = reader.Parse(json);
+        return Read(document.RootElement, reader, catalog);
     }
 
     /// <summary>The template of <paramref name="level"/>, its root named <paramref name="name"/> ("level-3"), its pieces built from <paramref name="resources"/>.</summary>
     public static Node BuildTemplate(LevelFile level, string name, ResourceLibrary resources) =>
         LevelBuilder.Build(level, name, resources);
 
-    private static LevelFile Read(JsonElement root, LevelJsonReader reader, LevelCatalog catalog)
+    private static LevelFile Read(JsonElement root, JsonFieldReader reader, LevelCatalog catalog)
     {
-        reader.RequireObject(root, "", "startPlayer", "endParticles", "road", "pickups", "enemies", "obstacles", "decorations", "bossArea");
+        reader.RequireObject(root, "", "startPlayer", "endParticles", "road", "pickups", "enemies", "obstacles", "decorations", "bossArea", "lessons");
         var startPlayer = reader.OneOf(reader.Field(root, "", "startPlayer"), "startPlayer", catalog.Weapons, "weapon");
 
         var effects = reader.Array(reader.Field(root, "", "endParticles"), "endParticles");
         var endParticles = new List<string>(effects.GetArrayLength());
         int i = 0;
         foreach (var effect in effects.EnumerateArray())
-            endParticles.Add(reader.OneOf(effect, LevelJsonReader.Index("endParticles", i++), LevelEffects.Names, "effect"));
+            endParticles.Add(reader.OneOf(effect, JsonFieldReader.Index("endParticles", i++), LevelEffects.Names, "effect"));
 
         var road = reader.Field(root, "", "road");
         reader.RequireObject(road, "road", "length");
@@ -140,17 +132,48 @@ public static class LevelLoader
         var obstacles = Placements(root, reader, "obstacles", "kind", catalog.Obstacles, length, onRoad: true);
         var decorations = Placements(root, reader, "decorations", "kind", catalog.Decorations, length, onRoad: false);
         var bossArea = BossArea(root, reader, length);
-        return new LevelFile(startPlayer, endParticles, new LevelRoad(length), pickups, enemies, obstacles, decorations, bossArea);
+        var lessons = Lessons(root, reader, bossArea.Z);
+        return new LevelFile(startPlayer, endParticles, new LevelRoad(length), pickups, enemies, obstacles, decorations, bossArea, lessons);
     }
 
-    private static List<LevelPlacement> Placements(JsonElement root, LevelJsonReader reader, string field, string nameField, IReadOnlyList<string> known, float length, bool onRoad)
+    private static List<LevelLesson> Lessons(JsonElement root, JsonFieldReader reader, float bossAreaZ)
+    {
+        var array = reader.Array(reader.Field(root, "", "lessons"), "lessons");
+        var lessons = new List<LevelLesson>(array.GetArrayLength());
+        int i = 0;
+        foreach (var item in array.EnumerateArray())
+        {
+            var path = JsonFieldReader.Index("lessons", i++);
+            reader.RequireObject(item, path, "kind", "hint", "z");
+            var kind = reader.OneOf(reader.Field(item, path, "kind"), path + ".kind", LevelCatalog.LessonKinds, "kind");
+            var hint = reader.OneOf(reader.Field(item, path, "hint"), path + ".hint", LevelCatalog.HintNames, "hint");
+            bool tap = kind == LevelCatalog.LessonKinds[0];
+            // A tap lesson's hint is for the fight; a text lesson's zone ends before it.
+            float z = tap
+                ? reader.NumberIn(reader.Field(item, path, "z"), path + ".z", MathF.Max(0f, bossAreaZ - MaxTapLead), bossAreaZ)
+                : reader.NumberIn(reader.Field(item, path, "z"), path + ".z", 0f, bossAreaZ - TextZoneDepth);
+            var lesson = new LevelLesson(kind, hint, z);
+            // Overlapping zones would cut each other's hints short.
+            float end = LevelBuilder.ZoneEnd(lesson, bossAreaZ);
+            for (int k = 0; k < lessons.Count; k++)
+            {
+                float otherEnd = LevelBuilder.ZoneEnd(lessons[k], bossAreaZ);
+                if (z < otherEnd && lessons[k].Z < end)
+                    throw reader.Fault(path + ".z", $"puts its zone (from {z} to {end}) over the zone of {JsonFieldReader.Index("lessons", k)} (from {lessons[k].Z} to {otherEnd})");
+            }
+            lessons.Add(lesson);
+        }
+        return lessons;
+    }
+
+    private static List<LevelPlacement> Placements(JsonElement root, JsonFieldReader reader, string field, string nameField, IReadOnlyList<string> known, float length, bool onRoad)
     {
         var array = reader.Array(reader.Field(root, "", field), field);
         var placements = new List<LevelPlacement>(array.GetArrayLength());
         int i = 0;
         foreach (var item in array.EnumerateArray())
         {
-            var path = LevelJsonReader.Index(field, i++);
+            var path = JsonFieldReader.Index(field, i++);
             reader.RequireObject(item, path, nameField, "x", "z");
             var name = reader.OneOf(reader.Field(item, path, nameField), path + "." + nameField, known, nameField);
             float reach = onRoad ? RoadScenery.HalfWidth : MaxSideDistance;
@@ -163,17 +186,17 @@ public static class LevelLoader
         return placements;
     }
 
-    private static List<LevelEnemy> Enemies(JsonElement root, LevelJsonReader reader, float length)
+    private static List<LevelEnemy> Enemies(JsonElement root, JsonFieldReader reader, float length)
     {
         var array = reader.Array(reader.Field(root, "", "enemies"), "enemies");
         var enemies = new List<LevelEnemy>(array.GetArrayLength());
         int i = 0;
         foreach (var item in array.EnumerateArray())
-            enemies.Add(Enemy(item, reader, LevelJsonReader.Index("enemies", i++), 0f, length));
+            enemies.Add(Enemy(item, reader, JsonFieldReader.Index("enemies", i++), 0f, length));
         return enemies;
     }
 
-    private static LevelEnemy Enemy(JsonElement item, LevelJsonReader reader, string path, float nearest, float farthest)
+    private static LevelEnemy Enemy(JsonElement item, JsonFieldReader reader, string path, float nearest, float farthest)
     {
         reader.RequireObject(item, path, "kind", "x", "z", "health");
         var kind = reader.OneOf(reader.Field(item, path, "kind"), path + ".kind", LevelCatalog.EnemyKinds, "kind");
@@ -183,7 +206,7 @@ public static class LevelLoader
         return new LevelEnemy(kind, x, z, health);
     }
 
-    private static LevelBossArea BossArea(JsonElement root, LevelJsonReader reader, float length)
+    private static LevelBossArea BossArea(JsonElement root, JsonFieldReader reader, float length)
     {
         var area = reader.Field(root, "", "bossArea");
         reader.RequireObject(area, "bossArea", "z", "bosses");
@@ -194,14 +217,7 @@ public static class LevelLoader
         var bosses = new List<LevelEnemy>(array.GetArrayLength());
         int i = 0;
         foreach (var item in array.EnumerateArray())
-            bosses.Add(Enemy(item, reader, LevelJsonReader.Index("bossArea.bosses", i++), z + BossNearest, z + BossFarthest));
+            bosses.Add(Enemy(item, reader, JsonFieldReader.Index("bossArea.bosses", i++), z + BossNearest, z + BossFarthest));
         return new LevelBossArea(z, bosses);
-    }
-
-    // The reader's message ends with its own zero-based position; the line is reported from 1 instead.
-    private static string WithoutPosition(string message)
-    {
-        int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return (cut < 0 ? message : message[..cut]).TrimEnd().TrimEnd('.');
     }
 }

@@ -26,6 +26,9 @@ public static class EnemyModels
     private const float GreenHeight = 0.9f;
     private const float RedHeight = 2.05f;
 
+    // How high the green enemy's collider reaches: above its crest, to the height its bobbing attackers shoot from.
+    private const float GreenReach = 1.5f;
+
     private static readonly Vector2 BarSize = new(1f, 0.14f);
     private static readonly Vector2 BossBarSize = new(3.6f, 0.4f);
 
@@ -59,8 +62,10 @@ public static class EnemyModels
             Shape(crest, "Droplet tip", MeshShape.Cone, new Vector3(0.15f, 0.18f, 0.15f), new Vector3(0f, 0.29f, 0f), Palette.Slime);
         }
 
-        root.AddComponent(new SphereCollider { Radius = 0.55f * size, Center = new Vector3(0f, 0.45f, 0f) * size });
-        Finish(root, size, GreenHeight + 0.35f, boss, Palette.HealthGreen, EnemyAnimation.Green, [body, crest]);
+        // Up past the crest: shots fly level from the members' chests, higher than the low blob itself.
+        root.AddComponent(new CapsuleCollider { Radius = 0.55f * size, Height = GreenReach * size, Center = new Vector3(0f, GreenReach / 2f, 0f) * size });
+        // A boss's bar stands higher, clear of its crown as the camera looks down on it.
+        Finish(root, size, GreenHeight + (boss ? 0.55f : 0.35f), boss, Palette.HealthGreen, EnemyAnimation.Green, [body, crest]);
         return root;
     }
 

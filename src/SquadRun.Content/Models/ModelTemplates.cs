@@ -1,4 +1,5 @@
 using System.Numerics;
+using SquadRun.Content.Rewards;
 using SquadRun.Content.Sounds;
 using SquadRun.Content.Weapons;
 using SquadRun.Engine.Audio;
@@ -155,7 +156,10 @@ public static class ModelTemplates
         return WireEnemy(root, red, boss);
     }
 
-    /// <summary>Puts <paramref name="enemy"/> on an enemy model, wired to its health bar and its node for stuck projectiles.</summary>
+    /// <summary>
+    /// Puts <paramref name="enemy"/> on an enemy model, wired to its health bar and its node for stuck
+    /// projectiles, with the bounty its death pays.
+    /// </summary>
     private static Node WireEnemy(Node root, Enemy enemy, bool boss)
     {
         var bar = root.Find(ModelNodes.HealthBar)!;
@@ -165,6 +169,7 @@ public static class ModelTemplates
         enemy.canvasGroup = bar.GetComponent<FadeGroup>();
         enemy.ammunitionParent = root.Find(ModelNodes.Ammunition);
         root.AddComponent(enemy);
+        enemy.OnDie.AddContentListener(root.AddComponent(new Bounty { coins = boss ? Coins.Boss : Coins.Enemy }).Pay);
         return root;
     }
 

@@ -1,4 +1,5 @@
 using SquadRun.Content.Effects;
+using SquadRun.Content.Rewards;
 using SquadRun.Content.Scenery;
 using SquadRun.Content.Sounds;
 using SquadRun.Content.Ui;
@@ -8,6 +9,7 @@ using SquadRun.Game.Common;
 using SquadRun.Game.Squad;
 using SquadRun.Game.Services;
 using SquadRun.Game.State;
+using SquadRun.Game.Ui;
 
 namespace SquadRun.Content.Scenes;
 
@@ -15,10 +17,12 @@ namespace SquadRun.Content.Scenes;
 /// The game's one scene, "Main" at build index 0, built on every load in the order the game relies on:
 /// the run-long objects (the saved data before the game state, then the sound manager, both of which
 /// read it at creation), the level manager, the timer service, the particle manager with its four
-/// pools, the lights and sky, the squad, the follow camera, and the canvas with its input surface and
-/// screens. It also names the physics
-/// layers and sets which of them meet (<see cref="GameLayers"/>). The level manager plays "win" or
-/// "lose" at the end of the level (a content-wired listener).
+/// pools, the lights and sky, the squad, the follow camera, the canvas with its input surface and
+/// screens, and the steering lesson shown at every level start. It also names the physics
+/// layers and sets which of them meet (<see cref="GameLayers"/>). Content-wired listeners on the end of
+/// the level play "win" or "lose", pay a win's reward and count up the level's earnings, and bring the
+/// win effects before the camera; they run before the game's own listeners switch the screens and play
+/// the effects.
 /// </summary>
 public static class MainScene
 {
@@ -79,7 +83,10 @@ public static class MainScene
 
         var flow = new Node("Level flow");
         var levels = flow.AddComponent(new LevelManager { levelCount = levelCount });
+        var earnings = flow.AddComponent(new LevelEarnings());
         levels.endGameEvent.AddContentListener(PlayEndSound);
+        levels.endGameEvent.AddContentListener(earnings.EndLevel);
+        levels.endGameEvent.AddContentListener(StageEndEffects);
         engine.Spawn(flow);
 
         var timers = new Node("Timers");
@@ -96,7 +103,12 @@ public static class MainScene
         var squad = engine.Spawn(SquadRig.Build()).GetComponent<PlayerController>()!;
         engine.Spawn(CameraRig.Build(squad));
 
-        engine.Spawn(MainCanvas.Build(resources));
+        engine.Spawn(MainCanvas.Build(resources, squad, earnings));
+
+        // After the canvas: the lesson reaches the tutorial panel through the UI manager and listens to the input surface.
+        var lesson = new Node("Steering lesson");
+        lesson.AddComponent(new StartTutorial());
+        engine.Spawn(lesson);
     }
 
     private static void SetLayers(PhysicsWorld physics)
@@ -109,4 +121,12 @@ public static class MainScene
     }
 
     private static void PlayEndSound(bool success) => SoundManager.instance?.Play(success ? SoundNames.Win : SoundNames.Lose);
+
+    private static void StageEndEffects(bool success)
+    {
+        var level = LevelManager.instance.IsLive() ? LevelManager.instance!.level : null;
+        var camera = CameraManager.instance.IsLive() ? CameraManager.instance!.cam : null;
+        if (!success || level.IsEmpty() || level!.endParticles.IsEmpty() || camera.IsEmpty()) return;
+        EndEffectsStage.Place(level.endParticles!, camera!);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SquadRun.Content.Models;
 using SquadRun.Engine.Content;
 using SquadRun.Engine.Rendering;
 using SquadRun.Engine.Ui;
@@ -37,6 +38,12 @@ public static class GameSprites
         Pill(SpriteNames.Button, 320, 110),
         Pill(SpriteNames.LevelPlate, 300, 84),
         Pill(SpriteNames.MoneyPlate, 200, 64),
+        Icon(SpriteNames.Member, Member),
+        Icon(SpriteNames.Crown, Crown),
+        Pill(SpriteNames.Bar, 226, 18),
+        Pill(SpriteNames.SquadPlate, 130, 64),
+        Pill(SpriteNames.TitlePlate, 460, 130),
+        DrawAppIcon(),
     ];
 
     private static Sprite Icon(string name, Func<Vector2, float> shape)
@@ -131,6 +138,45 @@ public static class GameSprites
                 Sdf.Segment(p, new Vector2(0.44f, -0.12f), new Vector2(0.44f, -0.02f), 0.1f)));
         float thumb = Sdf.Segment(p, new Vector2(-0.16f, -0.4f), new Vector2(-0.42f, -0.12f), 0.11f);
         return MathF.Min(MathF.Min(finger, palm), MathF.Min(knuckles, thumb));
+    }
+
+    private static float Member(Vector2 p)
+    {
+        float head = Sdf.Circle(p, new Vector2(0f, 0.42f), 0.3f);
+        // Shoulders rounded at the top and cut flat at the picture's lower edge.
+        float shoulders = MathF.Max(Sdf.Box(p, new Vector2(0f, -0.48f), new Vector2(0.62f, 0.42f), 0.34f), -p.Y - 0.85f);
+        // A clear ring between head and shoulders keeps the two apart at small sizes.
+        return MathF.Min(head, MathF.Max(shoulders, -Sdf.Circle(p, new Vector2(0f, 0.42f), 0.4f)));
+    }
+
+    private static float Crown(Vector2 p)
+    {
+        ReadOnlySpan<Vector2> outline =
+        [
+            new(-0.72f, -0.5f), new(0.72f, -0.5f), new(0.8f, 0.42f), new(0.4f, 0.02f),
+            new(0f, 0.6f), new(-0.4f, 0.02f), new(-0.8f, 0.42f),
+        ];
+        return Sdf.Polygon(p, outline) - 0.04f;
+    }
+
+    // The squad member in the colours of its model: skin, white helmet, blue shirt, and its gun.
+    private static Sprite DrawAppIcon()
+    {
+        var canvas = new SpriteCanvas(IconSize, IconSize);
+        const float badge = 0.86f;
+        canvas.Fill(p => Sdf.Circle(p, Vector2.Zero, 0.96f), Ink);
+        canvas.Fill(p => Sdf.Circle(p, Vector2.Zero, badge), Palette.Backpack.Color);
+        // Inside the badge only, so that the figure is cut off by its rim.
+        static Func<Vector2, float> InBadge(Func<Vector2, float> shape) => p => MathF.Max(shape(p), Sdf.Circle(p, Vector2.Zero, badge));
+        canvas.Fill(InBadge(p => Sdf.Box(p, new Vector2(0f, -0.78f), new Vector2(0.58f, 0.4f), 0.3f)), Palette.Shirt.Color);
+        canvas.Fill(p => Sdf.Circle(p, new Vector2(0f, 0.08f), 0.36f), Palette.Skin.Color);
+        canvas.Fill(p => MathF.Max(Sdf.Circle(p, new Vector2(0f, 0.12f), 0.42f), 0.16f - p.Y), Palette.Helmet.Color);
+        canvas.Fill(p => Sdf.Box(p, new Vector2(0f, 0.17f), new Vector2(0.46f, 0.05f), 0.04f), Palette.Helmet.Color);
+        canvas.Fill(p => MathF.Min(Sdf.Circle(p, new Vector2(-0.13f, 0.0f), 0.055f), Sdf.Circle(p, new Vector2(0.13f, 0.0f), 0.055f)), Palette.Dark.Color);
+        // The gun held across the chest, its barrel out to the right and up.
+        canvas.Fill(InBadge(p => Sdf.Box(Sdf.Turn(p, new Vector2(0.1f, -0.5f), 15f), new Vector2(0.1f, -0.5f), new Vector2(0.5f, 0.09f), 0.04f)), Palette.GunMetal.Color);
+        canvas.Fill(InBadge(p => Sdf.Box(Sdf.Turn(p, new Vector2(0.1f, -0.5f), 15f), new Vector2(-0.18f, -0.62f), new Vector2(0.08f, 0.14f), 0.03f)), Palette.GunMetal.Color);
+        return canvas.ToSprite(SpriteNames.AppIcon);
     }
 
     private static Sprite DrawCoin()

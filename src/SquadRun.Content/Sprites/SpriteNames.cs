@@ -39,6 +39,24 @@ public static class SpriteNames
     /// <summary>A white pill of 200 × 64, behind the money.</summary>
     public const string MoneyPlate = "money-plate";
 
+    /// <summary>A squad member's head and shoulders, beside the squad's size.</summary>
+    public const string Member = "member";
+
+    /// <summary>A crown, the boss at the end of the progress bar.</summary>
+    public const string Crown = "crown";
+
+    /// <summary>A white pill of 226 × 18, the progress bar's track and fill.</summary>
+    public const string Bar = "bar";
+
+    /// <summary>A white pill of 130 × 64, behind the squad's size.</summary>
+    public const string SquadPlate = "squad-plate";
+
+    /// <summary>A white pill of 460 × 130, behind the end screen's titles.</summary>
+    public const string TitlePlate = "title-plate";
+
+    /// <summary>The window's icon: a squad member's helmeted head over a gun, on a round badge.</summary>
+    public const string AppIcon = "app-icon";
+
     /// <summary>The resource path of sprite <paramref name="name"/>.</summary>
     public static string PathOf(string name) => Folder + "/" + name;
 }

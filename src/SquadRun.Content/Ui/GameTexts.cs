@@ -27,7 +27,7 @@ public static class GameTexts
     public const string Retry = "再试一次";
 
     /// <summary>The hint of the tutorial's drag lesson.</summary>
-    public const string DragHint = "拖动移动";
+    public const string DragHint = StartTutorial.Hint;
 
     /// <summary>The hint of a tap lesson before the boss fight, where every tap fires a volley.</summary>
     public const string TapHint = "点击开火";
@@ -38,9 +38,49 @@ public static class GameTexts
     /// <summary>The hint of a text lesson before obstacles, which knock members out.</summary>
     public const string ObstacleHint = "躲开障碍";
 
-    /// <summary>Every hint the tutorial lessons show; a lesson in the level content uses one of these.</summary>
-    public static readonly IReadOnlyList<string> Hints = [DragHint, TapHint, GunHint, ObstacleHint];
+    /// <summary>The title of the pause screen.</summary>
+    public const string PauseTitle = "暂停";
+
+    /// <summary>The pause screen's button that goes back to the game.</summary>
+    public const string Resume = "继续";
+
+    /// <summary>The pause screen's button that ends the game.</summary>
+    public const string Quit = "退出";
+
+    /// <summary>Before the steering sensitivity on the pause screen ("灵敏度 5"); its last character is a space.</summary>
+    public const string SensitivityPrefix = PausePanel.SensitivityPrefix;
+
+    /// <summary>The hint of a text lesson before the pickup of a weapon the squad has not had yet.</summary>
+    public const string NewGunHint = "试试新枪";
+
+    /// <summary>The hint of a text lesson before the first red enemies, which eat the members they reach.</summary>
+    public const string RedEnemyHint = "小心红怪";
+
+    /// <summary>Every hint the tutorial lessons show, by the name a lesson in a level file gives it.</summary>
+    public static readonly IReadOnlyList<(string Name, string Text)> NamedHints =
+    [
+        ("drag", DragHint),
+        ("tap", TapHint),
+        ("guns", GunHint),
+        ("obstacles", ObstacleHint),
+        ("new-gun", NewGunHint),
+        ("red-enemy", RedEnemyHint),
+    ];
+
+    /// <summary>The names of <see cref="NamedHints"/>, in order.</summary>
+    public static readonly IReadOnlyList<string> HintNames = [.. NamedHints.Select(h => h.Name)];
+
+    /// <summary>The texts of <see cref="NamedHints"/>, in order.</summary>
+    public static readonly IReadOnlyList<string> Hints = [.. NamedHints.Select(h => h.Text)];
 
     /// <summary>All of the texts above.</summary>
-    public static readonly IReadOnlyList<string> All = [LevelPrefix, Start, SuccessTitle, NextLevel, FailTitle, Retry, .. Hints];
+    public static readonly IReadOnlyList<string> All = [LevelPrefix, Start, SuccessTitle, NextLevel, FailTitle, Retry, .. Hints, PauseTitle, Resume, Quit, SensitivityPrefix];
+
+    /// <summary>The text of the hint named <paramref name="name"/>, one of <see cref="HintNames"/>.</summary>
+    public static string HintText(string name)
+    {
+        foreach (var (hintName, text) in NamedHints)
+            if (hintName == name) return text;
+        throw new ArgumentException($"No hint is named '{name}'.", nameof(name));
+    }
 }

@@ -18,6 +18,34 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<AudioClip, ClipVoices?> clips = new(ReferenceEqualityComparer.Instance);
     private readonly List<Slot> slots = [];
     private long plays;
+    private bool paused;
+
+    /// <summary>
+    /// True while the game is paused: the voices sounding when it turned true are held where they are and go on
+    /// when it turns false again; plays started meanwhile (the pause screen's clicks) sound as usual.
+    /// </summary>
+    public bool Paused
+    {
+        get => paused;
+        set
+        {
+            if (value == paused) return;
+            paused = value;
+            foreach (var slot in slots)
+            {
+                if (value && Sounding(slot))
+                {
+                    slot.Held = true;
+                    Raylib.PauseSound(slot.Sound);
+                }
+                else if (!value && slot.Held)
+                {
+                    slot.Held = false;
+                    Raylib.ResumeSound(slot.Sound);
+                }
+            }
+        }
+    }
 
     /// <inheritdoc />
     public AudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
@@ -28,6 +56,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         slot.Generation = (slot.Generation + 1) & VoiceHandle.MaxGeneration;
         slot.Loop = loop;
         slot.Active = true;
+        slot.Held = false;
         slot.StartedAt = ++plays;
         Raylib.StopSound(slot.Sound);
         Raylib.SetSoundVolume(slot.Sound, volume);
@@ -41,6 +70,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (Find(voice) is not { } slot) return;
         slot.Active = false;
+        slot.Held = false;
         Raylib.StopSound(slot.Sound);
     }
 
@@ -66,7 +96,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         for (int i = 0; i < slots.Count; i++)
         {
             var slot = slots[i];
-            if (slot.Active && slot.Loop && !Raylib.IsSoundPlaying(slot.Sound)) Raylib.PlaySound(slot.Sound);
+            if (slot.Active && slot.Loop && !slot.Held && !Raylib.IsSoundPlaying(slot.Sound)) Raylib.PlaySound(slot.Sound);
         }
     }
 
@@ -151,6 +181,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         public int Generation;
         public bool Active;
         public bool Loop;
+        public bool Held;
         public long StartedAt;
     }
 }

@@ -8,16 +8,17 @@ using SquadRun.Engine.Platform;
 namespace SquadRun.Desktop.Hosting;
 
 /// <summary>
-/// The window and its frame loop: hand the pointer to the engine's event system, step the engine by the
-/// real frame time, draw the active scene through its camera, then its canvases. Sounds play through
-/// the audio device when there is one. With --frames the loop ends after that many frames, each stepped
+/// The window and its frame loop: hand the pointer, the keys and the gamepad to the engine's event system,
+/// step the engine by the real frame time, draw the active scene through its camera, then its canvases.
+/// Sounds play through the audio device when there is one, held while the game is paused; haptic
+/// impulses jolt the picture. The game's quit request closes the window. With --frames the loop ends after that many frames, each stepped
 /// by exactly --frame-time (1/60 s by default) so that the picture is repeatable, and --screenshot saves
 /// the last one. The input of a script, the bot or a replay (<see cref="PlayTools"/>) is played in after the window's own.
 /// </summary>
 internal static class DesktopHost
 {
     /// <summary>The window's title.</summary>
-    public const string Title = "SquadRun";
+    public const string Title = "SquadRun 小队快跑";
 
     /// <summary>raylib's own messages shown on the console: warnings and errors, not its start-up chatter.</summary>
     public const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
@@ -59,33 +60,43 @@ internal static class DesktopHost
     private static int Loop(HostOptions options, DebugLog log)
     {
         using var audio = AudioDevice.Open(log);
-        var engine = GameSetup.Start(options, log);
+        var jolt = new CameraJolt();
+        var engine = GameSetup.Start(options, log, jolt);
+        WindowIcon.Apply(engine.Resources);
         using var tools = PlayTools.Start(options, engine);
         using var sound = audio.IsReady ? new RaylibAudioBackend() : null;
         tools.AttachAudio(sound);
         using var view = new GameView(log);
         var pointer = new RaylibPointerInput();
         var pointerSink = new EnginePointerSink(engine.Pointer);
+        var controls = new DesktopControls(engine, new RaylibWindow(), pauseOnFocusLoss: options.Frames is null);
         var timer = new FrameTimer();
         long frame = 0;
 
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
             float dt = timer.Next(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
             if (options.Frames is not null) dt = options.FrameSeconds;
             dt = tools.FrameSeconds(dt);
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             if (!tools.Replaying) engine.Screen.Resize(width, height);
-            // While the bot or a replay plays, the mouse, touch and keys stay out of its way.
+            // While the bot or a replay plays, the mouse, touch and steering keys stay out of its way; the window's keys still work.
             if (tools.TakesWindowInput) pointer.Poll(pointerSink);
-            if (options.Debug && tools.TakesWindowInput) LevelShortcuts.Poll(tools.PressKey);
+            var keys = RaylibControls.Read();
+            controls.Apply(tools.TakesWindowInput ? keys : keys with { Steer = 0f, Tap = false }, dt, pointerSink);
+            if (options.Debug && !engine.Paused && tools.TakesWindowInput) LevelShortcuts.Poll(tools.PressKey);
             tools.BeforeStep(dt);
             engine.Step(dt);
             tools.AfterStep();
-            sound?.Update();
+            if (sound is not null)
+            {
+                sound.Paused = engine.Paused;
+                sound.Update();
+            }
 
             Raylib.BeginDrawing();
-            view.Draw(engine, width, height);
+            view.Draw(engine, width, height, jolt.Offset(height));
+            jolt.Advance(dt);
             frame++;
             bool last = options.Frames is int frames && frame >= frames;
             if (last && options.ScreenshotPath is not null && !SaveScreenshot(options.ScreenshotPath))

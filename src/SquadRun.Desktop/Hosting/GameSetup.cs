@@ -18,9 +18,10 @@ internal static class GameSetup
 
     /// <summary>
     /// An engine with the options' seed and preference folder (a replay's preferences in memory, so that
-    /// playing it back saves nothing), logging to <paramref name="log"/>, with the first scene loaded.
+    /// playing it back saves nothing), logging to <paramref name="log"/>, giving its haptic impulses to
+    /// <paramref name="haptics"/> (a recorder when none), with the first scene loaded.
     /// </summary>
-    public static GameEngine Start(HostOptions options, DebugLog log)
+    public static GameEngine Start(HostOptions options, DebugLog log, IHaptics? haptics = null)
     {
         var dataDirectory = options.DataDirectory
             ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), DataFolderName);
@@ -29,6 +30,7 @@ internal static class GameSetup
             Platform = RuntimePlatform.Desktop,
             Seed = options.Seed ?? Environment.TickCount,
             Log = log,
+            Haptics = haptics,
             Preferences = options.Replay is { } replay ? Recorded(replay, log) : new PreferenceStore(dataDirectory, log),
             Resources = new ResourceLibrary(ContentRoot),
         });

@@ -1,3 +1,4 @@
+using System.Numerics;
 using SquadRun.Desktop.Text;
 using SquadRun.Desktop.Ui;
 using SquadRun.Engine.Core;
@@ -30,15 +31,31 @@ internal sealed class GameView : IDisposable
     /// <summary>What the last <see cref="Draw"/> drew, the canvases' draw calls included.</summary>
     public DrawCounts Counts { get; private set; }
 
-    /// <summary>Draws <paramref name="engine"/>'s active scene and canvases into a window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public void Draw(GameEngine engine, int width, int height)
+    /// <summary>
+    /// Draws <paramref name="engine"/>'s active scene and canvases into a window of <paramref name="width"/> × <paramref name="height"/>
+    /// pixels, the world (and its world canvases) moved by <paramref name="worldShift"/> pixels, y up (the camera jolt).
+    /// </summary>
+    public void Draw(GameEngine engine, int width, int height, Vector2 worldShift = default)
     {
         var list = drawLists.Build(engine.Scenes.Active);
+        if (worldShift != Vector2.Zero) list.Projection *= ScreenShift(worldShift, width, height);
         Renderer.Draw(list, width, height);
-        canvases.Draw(engine.Pointer.Canvases, list.Camera, height);
+        canvases.Draw(engine.Pointer.Canvases, list.Camera, height, worldShift);
         var counts = Renderer.Counts;
         counts.DrawCalls += canvases.DrawCalls;
         Counts = counts;
+    }
+
+    /// <summary>
+    /// A matrix that, applied after a projection, moves the picture by <paramref name="pixels"/> (y up) whatever the
+    /// depth: clip x and y gain w times the shift in normalised device units, which span 2 across the window.
+    /// </summary>
+    public static Matrix4x4 ScreenShift(Vector2 pixels, int width, int height)
+    {
+        var shift = Matrix4x4.Identity;
+        shift.M41 = 2f * pixels.X / width;
+        shift.M42 = 2f * pixels.Y / height;
+        return shift;
     }
 
     /// <inheritdoc />

@@ -27,8 +27,11 @@ internal sealed class CanvasDrawer(GameFont font) : IDisposable
     /// <summary>The draw calls the last <see cref="Draw"/> took: raylib sends its quads in one call until the texture changes.</summary>
     public int DrawCalls => drawCalls;
 
-    /// <summary>Draws <paramref name="canvases"/> into a window of <paramref name="height"/> pixels; world canvases need <paramref name="camera"/>.</summary>
-    public void Draw(IReadOnlyList<Canvas> canvases, Camera? camera, int height)
+    /// <summary>
+    /// Draws <paramref name="canvases"/> into a window of <paramref name="height"/> pixels; world canvases need
+    /// <paramref name="camera"/> and are moved with the world by <paramref name="worldShift"/> pixels, y up.
+    /// </summary>
+    public void Draw(IReadOnlyList<Canvas> canvases, Camera? camera, int height, Vector2 worldShift = default)
     {
         Rlgl.DrawRenderBatchActive();
         lastTexture = uint.MaxValue;
@@ -42,8 +45,12 @@ internal sealed class CanvasDrawer(GameFont font) : IDisposable
             {
                 var canvas = canvases[i];
                 if (canvas.Space != space) continue;
-                Matrix3x2 canvasToScreen = Matrix3x2.Identity;
-                if (space == CanvasSpace.World && (camera is null || !UiGeometry.WorldCanvasToScreen(canvas, camera, out canvasToScreen))) continue;
+                var canvasToScreen = Matrix3x2.CreateScale(canvas.ScaleFactor);
+                if (space == CanvasSpace.World)
+                {
+                    if (camera is null || !UiGeometry.WorldCanvasToScreen(canvas, camera, out canvasToScreen)) continue;
+                    canvasToScreen.Translation += worldShift;
+                }
                 items.Clear();
                 canvas.CollectDrawItems(items);
                 for (int k = 0; k < items.Count; k++) DrawItem(items[k], items[k].ToCanvas * canvasToScreen, height);
@@ -111,6 +118,13 @@ internal sealed class CanvasDrawer(GameFont font) : IDisposable
         // Unturned text sits on whole pixels, so its glyphs stay sharp.
         if (MathF.Abs(degrees) < 0.01f) at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
         UseTexture(font.Font.Texture.Id);
+        if (text.ShadowOffset != Vector2.Zero)
+        {
+            // Drawn once under the text, so that it fades as evenly as the text does.
+            var shadow = Tint(text.ShadowColor, item.Alpha);
+            var offset = Vector2.TransformNormal(text.ShadowOffset, toScreen);
+            if (shadow.A > 0) font.Draw(utf8, at + new Vector2(offset.X, -offset.Y), degrees, text.FontSize * scale, shadow);
+        }
         font.Draw(utf8, at, degrees, text.FontSize * scale, color);
     }
 

@@ -47,6 +47,9 @@ public abstract class Component : ILiving
 
     internal bool FirstRunDone { get; set; }
 
+    /// <summary>Set once the component was put on the hook lists of the step hooks it overrides (at its first first run).</summary>
+    internal bool InHookLists { get; set; }
+
     /// <summary>Set while the component waits for its first run until its node is active and it is enabled.</summary>
     internal bool AwaitingActivation { get; set; }
 
@@ -56,7 +59,14 @@ public abstract class Component : ILiving
     /// <summary>Called once when the component comes to life: added to a live node, or spawned or instantiated with its node.</summary>
     protected internal virtual void OnCreate() { }
 
-    /// <summary>Called once, before the component's first fixed or frame update, when its node is active.</summary>
+    /// <summary>
+    /// Called when a pooled copy is handed out again (<see cref="GameEngine.Rent"/>), in place of
+    /// <see cref="OnCreate"/>: the component returns what it keeps at run time to the state of a fresh
+    /// copy. Its node is posed and active; <see cref="OnFirstRun"/> follows, as for a new copy.
+    /// </summary>
+    protected internal virtual void OnReuse() { }
+
+    /// <summary>Called before the component's first fixed or frame update, when its node is active; again after each <see cref="OnReuse"/>.</summary>
     protected internal virtual void OnFirstRun() { }
 
     /// <summary>Called every fixed step (0.02 s of game time), before the physics step.</summary>
@@ -82,6 +92,7 @@ public abstract class Component : ILiving
         copy.IsAlive = true;
         copy.Created = false;
         copy.FirstRunDone = false;
+        copy.InHookLists = false;
         copy.AwaitingActivation = false;
         copy.DestroyHookCalled = false;
         return copy;

@@ -22,9 +22,9 @@ public sealed partial class GameEngine
     private readonly HookList fixedHooks = new();
     private readonly HookList frameHooks = new();
     private readonly HookList afterFrameHooks = new();
-    private readonly List<Node> pendingDestroys = [];
+    private readonly List<LeasedNode> pendingDestroys = [];
     private readonly List<Component> pendingComponentDestroys = [];
-    private readonly List<TimedDestroy> timedDestroys = [];
+    private readonly List<TimedEnd> timedEnds = [];
     private readonly NodeCloner cloner = new();
     private readonly List<Component> creatingComponents = [];
     private readonly List<Node> creatingChildren = [];
@@ -120,15 +120,31 @@ public sealed partial class GameEngine
         pendingFirstRuns.Clear();
         pendingDestroys.Clear();
         pendingComponentDestroys.Clear();
-        timedDestroys.Clear();
+        timedEnds.Clear();
+        pools.Clear();
         IsShutDown = true;
     }
+
+    /// <summary>
+    /// While true, game time stands still: a frame only runs first runs, dispatches pointer input,
+    /// advances the tweens that run while paused, and runs due destroys and a requested scene load.
+    /// Fixed steps, physics, frame and after-frame hooks, routines and every other tween wait, and the
+    /// clock's time does not move (its delta reads 0), so a pause screen's buttons work on a frozen game.
+    /// </summary>
+    public bool Paused { get; set; }
+
+    /// <summary>True once the game has asked to end (<see cref="Quit"/>); the host closes after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the game after the current frame.</summary>
+    public void Quit() => QuitRequested = true;
 
     /// <summary>
     /// Advances one frame of <paramref name="frameSeconds"/> (clamped to <see cref="MaxFrameDelta"/>):
     /// 1. first runs, in creation order; 2. pointer presses and releases; 3. the fixed steps that fit
     /// (fixed hooks, physics, fixed-step routines); 4. frame hooks, then next-frame and timed routines;
     /// 5. tweens; 6. after-frame hooks; 7. end-of-frame routines; 8. due destroys, then a requested scene load.
+    /// A paused frame (<see cref="Paused"/>) runs only 1, 2, the tweens that run while paused, and 8.
     /// </summary>
     public void Step(float frameSeconds)
     {
@@ -136,6 +152,11 @@ public sealed partial class GameEngine
         RequireRunning();
         float delta = MathF.Min(frameSeconds, MaxFrameDelta);
         Clock.FrameCount++;
+        if (Paused)
+        {
+            StepPaused(delta);
+            return;
+        }
         Clock.Delta = delta;
         Clock.Time += delta;
 
@@ -165,6 +186,18 @@ public sealed partial class GameEngine
         Scenes.PerformRequestedLoad();
     }
 
+    private void StepPaused(float delta)
+    {
+        Clock.Delta = 0f;
+        RunFirstRuns();
+        Pointer.DispatchPending();
+        // A button that resumes the game during the dispatch leaves the rest of this frame paused: the
+        // game goes on from the next frame.
+        Tweens.Advance(delta, pausedOnly: true);
+        RunDueDestroys();
+        Scenes.PerformRequestedLoad();
+    }
+
     private void RunFixedStep()
     {
         Clock.InFixedStep = true;
@@ -190,10 +223,15 @@ public sealed partial class GameEngine
                 continue;
             }
             c.FirstRunDone = true;
-            var mask = HookMasks.Of(c.GetType());
-            if ((mask & HookMask.FixedStep) != 0) fixedHooks.Add(c);
-            if ((mask & HookMask.Frame) != 0) frameHooks.Add(c);
-            if ((mask & HookMask.AfterFrame) != 0) afterFrameHooks.Add(c);
+            // A reused component (a pooled copy handed out again) is on its lists already.
+            if (!c.InHookLists)
+            {
+                c.InHookLists = true;
+                var mask = HookMasks.Of(c.GetType());
+                if ((mask & HookMask.FixedStep) != 0) fixedHooks.Add(c);
+                if ((mask & HookMask.Frame) != 0) frameHooks.Add(c);
+                if ((mask & HookMask.AfterFrame) != 0) afterFrameHooks.Add(c);
+            }
             c.OnFirstRun();
         }
         pendingFirstRuns.Clear();
@@ -325,10 +363,10 @@ public sealed partial class GameEngine
     /// Destroys <paramref name="node"/> and everything under it at the end of this frame. Only nodes
     /// spawned in this engine can be destroyed: a template or a node of another engine is an error.
     /// </summary>
-    public void Destroy(Node node) => pendingDestroys.Add(RequireOwn(node));
+    public void Destroy(Node node) => pendingDestroys.Add(new LeasedNode(RequireOwn(node), node.Lease));
 
     /// <summary>Destroys <paramref name="node"/> at the end of the first frame <paramref name="seconds"/> of game time from now.</summary>
-    public void Destroy(Node node, float seconds) => timedDestroys.Add(new TimedDestroy(RequireOwn(node), Clock.Time + seconds));
+    public void Destroy(Node node, float seconds) => timedEnds.Add(new TimedEnd(RequireOwn(node), node.Lease, Clock.Time + seconds, ToPool: false));
 
     /// <summary>Removes <paramref name="component"/> from its node at the end of this frame.</summary>
     public void Destroy(Component component) => pendingComponentDestroys.Add(RequireOwn(component));
@@ -419,22 +457,28 @@ public sealed partial class GameEngine
     {
         for (int i = 0; i < pendingComponentDestroys.Count; i++) DestroyImmediate(pendingComponentDestroys[i]);
         pendingComponentDestroys.Clear();
-        for (int i = 0; i < pendingDestroys.Count; i++) DestroyImmediate(pendingDestroys[i]);
+        // A destroy asked for before the node went back to a pool was for its earlier life.
+        for (int i = 0; i < pendingDestroys.Count; i++)
+            if (pendingDestroys[i].Node.Lease == pendingDestroys[i].Lease) DestroyImmediate(pendingDestroys[i].Node);
         pendingDestroys.Clear();
-        if (timedDestroys.Count == 0) return;
+        if (timedEnds.Count == 0) return;
         int kept = 0;
-        for (int i = 0; i < timedDestroys.Count; i++)
+        for (int i = 0; i < timedEnds.Count; i++)
         {
-            var entry = timedDestroys[i];
-            if (!entry.Node.IsAlive) continue;
-            if (Clock.Time + TimeTolerance >= entry.DueTime) DestroyImmediate(entry.Node);
-            else timedDestroys[kept++] = entry;
+            var entry = timedEnds[i];
+            if (!entry.Node.IsAlive || entry.Node.Lease != entry.Lease) continue;
+            if (Clock.Time + TimeTolerance < entry.DueTime) timedEnds[kept++] = entry;
+            else if (entry.ToPool) Release(entry.Node);
+            else DestroyImmediate(entry.Node);
         }
-        timedDestroys.RemoveRange(kept, timedDestroys.Count - kept);
+        timedEnds.RemoveRange(kept, timedEnds.Count - kept);
     }
 
-    /// <summary>Starts a routine owned by <paramref name="owner"/>; it stops when the owner is destroyed.</summary>
+    /// <summary>Starts a routine owned by <paramref name="owner"/>; it stops when the owner is destroyed or its node goes back to a pool.</summary>
     public Routine StartRoutine(System.Collections.IEnumerator body, Component? owner = null) => Routines.Start(body, owner);
 
-    private readonly record struct TimedDestroy(Node Node, double DueTime);
+    private readonly record struct LeasedNode(Node Node, int Lease);
+
+    /// <summary>A destroy, or with <see cref="ToPool"/> a release, due at a game time, for the life of the node that <see cref="Lease"/> counts.</summary>
+    private readonly record struct TimedEnd(Node Node, int Lease, double DueTime, bool ToPool);
 }

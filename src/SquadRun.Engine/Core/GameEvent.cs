@@ -26,8 +26,10 @@ public sealed class GameEvent
     /// <summary>Runs the listeners registered when the raise began.</summary>
     public void Raise()
     {
-        foreach (var l in listeners.Content) l();
-        foreach (var l in listeners.Runtime) l();
+        // Both groups are taken now: a content listener that changes the run-time group does not change this raise.
+        listeners.AtRaise(out var content, out var runtime);
+        foreach (var l in content) l();
+        foreach (var l in runtime) l();
     }
 
     internal GameEvent CloneContentListeners(Func<Delegate, Delegate> remap)

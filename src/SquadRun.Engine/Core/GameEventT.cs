@@ -23,8 +23,10 @@ public class GameEvent<T>
     /// <summary>Runs the listeners registered when the raise began, with <paramref name="value"/>.</summary>
     public void Raise(T value)
     {
-        foreach (var l in listeners.Content) l(value);
-        foreach (var l in listeners.Runtime) l(value);
+        // Both groups are taken now: a content listener that changes the run-time group does not change this raise.
+        listeners.AtRaise(out var content, out var runtime);
+        foreach (var l in content) l(value);
+        foreach (var l in runtime) l(value);
     }
 
     internal void CopyContentListenersTo(GameEvent<T> copy, Func<Delegate, Delegate> remap)

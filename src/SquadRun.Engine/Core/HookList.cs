@@ -20,7 +20,8 @@ internal sealed class HookList
         {
             var c = items[i];
             if (!c.IsAlive) { dead++; continue; }
-            if (!c.IsActiveAndEnabled) continue;
+            // A component of a pooled copy handed out again waits for its next first run, as a new one would.
+            if (!c.IsActiveAndEnabled || !c.FirstRunDone) continue;
             switch (hook)
             {
                 case HookMask.FixedStep: c.OnFixedStep(); break;

@@ -2,9 +2,9 @@ namespace SquadRun.Engine.Core;
 
 /// <summary>
 /// The listeners of one event, in two groups: those wired by content run first, then those added at
-/// run time, each group in order of addition. The groups are immutable arrays replaced on change, so
-/// a raise walks the arrays it started with: additions and removals made during a raise take effect
-/// from the next raise, and raising allocates nothing.
+/// run time, each group in order of addition. The groups are immutable arrays replaced on change, and
+/// a raise takes both when it begins (<see cref="AtRaise"/>), so additions and removals made during a
+/// raise, by any listener and to either group, take effect from the next raise; raising allocates nothing.
 /// </summary>
 internal struct ListenerList<TDelegate> where TDelegate : Delegate
 {
@@ -14,6 +14,13 @@ internal struct ListenerList<TDelegate> where TDelegate : Delegate
     public readonly TDelegate[] Content => content ?? [];
 
     public readonly TDelegate[] Runtime => runtime ?? [];
+
+    /// <summary>Both groups as they stand when a raise begins; the raise walks these and nothing newer.</summary>
+    public readonly void AtRaise(out TDelegate[] contentListeners, out TDelegate[] runtimeListeners)
+    {
+        contentListeners = Content;
+        runtimeListeners = Runtime;
+    }
 
     public void AddContent(TDelegate listener) => content = Append(Content, listener);
 

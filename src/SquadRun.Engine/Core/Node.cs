@@ -279,6 +279,18 @@ public sealed partial class Node : ILiving
 
     internal void DetachForDestroy() => DetachFromParentOrScene();
 
+    /// <summary>The pool this copy goes back to when released (set on the roots of copies rented from a pool).</summary>
+    internal NodePool? Pool { get; set; }
+
+    /// <summary>True while this pooled copy waits in its pool, inactive.</summary>
+    internal bool Idle { get; set; }
+
+    /// <summary>
+    /// Counts the times this node went back to a pool: what was scheduled for it before (a timed destroy
+    /// or release, a routine of one of its components) belongs to an earlier life and is dropped.
+    /// </summary>
+    internal int Lease { get; set; }
+
     internal List<Node> ChildList => children;
 
     internal List<Component> ComponentList => components;

@@ -9,11 +9,18 @@ public sealed class Routine
     {
         Body = body;
         Owner = owner;
+        if (owner is { IsAttached: true }) OwnerLease = owner.Node.Lease;
     }
 
     internal IEnumerator Body { get; }
 
     internal Component? Owner { get; }
+
+    /// <summary>The owner's node's pool lease at the start: once the node goes back to a pool, the routine is over.</summary>
+    internal int OwnerLease { get; }
+
+    /// <summary>True when the owner is destroyed or its node went back to a pool since the routine started.</summary>
+    internal bool OwnerEnded => Owner is not null && (!Owner.IsAlive || (Owner.IsAttached && Owner.Node.Lease != OwnerLease));
 
     internal double ResumeAt { get; set; }
 
@@ -26,6 +33,6 @@ public sealed class Routine
     /// <summary>The first frame whose next-frame point may resume the routine.</summary>
     internal long ResumeFrame { get; set; }
 
-    /// <summary>True until the routine finishes or is stopped, or its owner is destroyed.</summary>
+    /// <summary>True until the routine finishes or is stopped, or its owner is destroyed or goes back to a pool.</summary>
     public bool IsRunning { get; internal set; } = true;
 }

@@ -65,7 +65,7 @@ public sealed class RoutineRunner
 
     private void Advance(Routine routine)
     {
-        if (routine.IsRunning && routine.Owner is not null && !routine.Owner.IsAlive) routine.IsRunning = false;
+        if (routine.IsRunning && routine.OwnerEnded) routine.IsRunning = false;
         if (!routine.IsRunning || !routine.Body.MoveNext())
         {
             routine.IsRunning = false;

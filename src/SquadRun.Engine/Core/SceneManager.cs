@@ -82,6 +82,7 @@ public sealed class SceneManager
         }
         foreach (var root in roots)
             if (!root.SurvivesSceneLoads) engine.DestroyImmediate(root);
+        engine.DropDestroyedIdleCopies();
         definition.Build(engine);
     }
 }

@@ -27,33 +27,44 @@ public static class Rotations
         return Quaternion.Normalize(qy * qx * qz);
     }
 
-    /// <summary>The Euler angles (degrees, each in [0, 360)) that <see cref="Euler(Vector3)"/> turns back into <paramref name="rotation"/>.</summary>
+    // Below this cosine of the pitch, yaw and roll are taken as turning about one axis. Above it the
+    // double-precision read-back tells them apart better than the float rotation can hold them.
+    private const double GimbalCosine = 1e-5;
+
+    /// <summary>
+    /// The Euler angles (degrees, each in [0, 360)) that <see cref="Euler(Vector3)"/> turns back into
+    /// <paramref name="rotation"/>, with the pitch read in [-90, 90]. Looking straight up or down, yaw and roll
+    /// turn about the same axis; the whole turn is then read as yaw and the roll as zero.
+    /// </summary>
     public static Vector3 ToEuler(Quaternion rotation)
     {
-        var q = Quaternion.Normalize(rotation);
-        // Rotation matrix entries of R = Ry * Rx * Rz, written for column vectors.
-        float m12 = 2f * (q.Y * q.Z - q.W * q.X);
-        float sinX = Math.Clamp(-m12, -1f, 1f);
-        float x = MathF.Asin(sinX);
-        float y, z;
-        if (MathF.Abs(sinX) < 0.99999f)
+        // Double precision: near straight up or down the yaw and roll come from entries close to zero.
+        double length = Math.Sqrt((double)rotation.X * rotation.X + (double)rotation.Y * rotation.Y
+            + (double)rotation.Z * rotation.Z + (double)rotation.W * rotation.W);
+        double qx = rotation.X / length, qy = rotation.Y / length, qz = rotation.Z / length, qw = rotation.W / length;
+        // Entries of R = Ry * Rx * Rz for column vectors: row 1 is (cx sz, cx cz, -sx), column 2 is (sy cx, -sx, cy cx).
+        double m10 = 2 * (qx * qy + qw * qz);
+        double m11 = 1 - 2 * (qx * qx + qz * qz);
+        double m12 = 2 * (qy * qz - qw * qx);
+        double cosX = Math.Sqrt(m10 * m10 + m11 * m11);
+        double x = Math.Atan2(-m12, cosX);
+        double y, z;
+        if (cosX > GimbalCosine)
         {
-            float m02 = 2f * (q.X * q.Z + q.W * q.Y);
-            float m22 = 1f - 2f * (q.X * q.X + q.Y * q.Y);
-            float m10 = 2f * (q.X * q.Y + q.W * q.Z);
-            float m11 = 1f - 2f * (q.X * q.X + q.Z * q.Z);
-            y = MathF.Atan2(m02, m22);
-            z = MathF.Atan2(m10, m11);
+            double m02 = 2 * (qx * qz + qw * qy);
+            double m22 = 1 - 2 * (qx * qx + qy * qy);
+            y = Math.Atan2(m02, m22);
+            z = Math.Atan2(m10, m11);
         }
         else
         {
-            // Looking straight up or down: fold the whole turn into y.
-            float m01 = 2f * (q.X * q.Y - q.W * q.Z);
-            float m00 = 1f - 2f * (q.Y * q.Y + q.Z * q.Z);
-            y = MathF.Atan2(-m01 * MathF.Sign(sinX), m00);
-            z = 0f;
+            // Row 0 is then (cos(y - z), sin(y - z), 0) looking down and (cos(y + z), -sin(y + z), 0) looking up.
+            double m00 = 1 - 2 * (qy * qy + qz * qz);
+            double m01 = 2 * (qx * qy - qw * qz);
+            y = Math.Atan2(m12 < 0 ? m01 : -m01, m00);
+            z = 0;
         }
-        return new Vector3(Wrap360(x * RadToDeg), Wrap360(y * RadToDeg), Wrap360(z * RadToDeg));
+        return new Vector3(Wrap360((float)(x * RadToDeg)), Wrap360((float)(y * RadToDeg)), Wrap360((float)(z * RadToDeg)));
     }
 
     /// <summary>

@@ -169,6 +169,18 @@ public sealed class ParticleEffect : Component
         }
     }
 
+    /// <summary>A pooled copy handed out again starts stopped with no particles, as a new effect does; its buffer is kept.</summary>
+    protected internal override void OnReuse()
+    {
+        alive = 0;
+        playing = false;
+        emitting = false;
+        cycleTime = 0;
+        rateDebt = 0f;
+        playStamp = 0;
+        destroyRequested = false;
+    }
+
     private void PlayOwn()
     {
         long stamp = Engine.Clock.FrameCount + 1;

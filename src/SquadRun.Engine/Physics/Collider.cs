@@ -65,6 +65,9 @@ public abstract class Collider : Component
         if (!HasLastCenter) Teleported();
     }
 
+    /// <summary>A pooled copy handed out again starts its path where it is handed out, never along the jump from where it ended.</summary>
+    protected internal sealed override void OnReuse() => Teleported();
+
     /// <summary>
     /// Starts the collider's path afresh where its node stands now: after a jump (a member snapped to
     /// its slot, a pooled object moved for reuse) the next step tests it there instead of along the jump.

@@ -81,6 +81,14 @@ public sealed class PhysicsBody : Component
     /// <summary>Registers with the engine's physics world.</summary>
     protected internal sealed override void OnCreate() => Engine.Physics.Register(this);
 
+    /// <summary>A pooled copy handed out again starts at rest and awake, as a new body does.</summary>
+    protected internal override void OnReuse()
+    {
+        SetMotion(Vector3.Zero, Vector3.Zero);
+        Grounded = false;
+        Wake();
+    }
+
     internal float SafeMass => Mass > 1e-6f ? Mass : 1e-6f;
 
     /// <summary>Solid colliders of this body that take part in the current step, linked through <see cref="Collider.NextInBody"/>.</summary>

@@ -33,6 +33,9 @@ public sealed partial class PhysicsWorld
         Array.Fill(layerMatrix, uint.MaxValue);
     }
 
+    /// <summary>Physics steps begun so far: the number of the current or last step.</summary>
+    internal long StepNumber => stepNumber;
+
     /// <summary>The engine this world belongs to.</summary>
     public GameEngine Engine => engine;
 

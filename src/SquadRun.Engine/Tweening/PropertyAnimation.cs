@@ -21,6 +21,9 @@ internal sealed class PropertyAnimation : TimedAnimation
     internal Delegate? Getter;
     internal Delegate? Setter;
     internal Vector4 EndValue;
+    // The end of a rotation tween as a rotation (EndValue holds its Euler angles, which relative and
+    // full-angle turns add up).
+    internal Quaternion EndRotation;
     internal Ease Ease = Ease.OutQuad;
     internal int Flashes = 1;
     internal bool Relative;
@@ -45,14 +48,15 @@ internal sealed class PropertyAnimation : TimedAnimation
 
     protected override void OnStart()
     {
-        start = Read();
-        var end = Relative ? start + EndValue : EndValue;
-        change = end - start;
         if (IsRotation && Shape == TweenShape.Interpolate && Path == RotationPath.Shortest)
         {
+            // A slerp between rotations: Euler angles are read only to add relative angles to them.
             startRotation = Property == TweenProperty.Rotation ? SubjectNode.Rotation : SubjectNode.LocalRotation;
-            endRotation = Rotations.Euler(end.X, end.Y, end.Z);
+            endRotation = Relative ? Rotations.Euler(SignedEuler(startRotation) + new Vector3(EndValue.X, EndValue.Y, EndValue.Z)) : EndRotation;
+            return;
         }
+        start = Read();
+        change = (Relative ? start + EndValue : EndValue) - start;
         if (Shape == TweenShape.Shake) BuildShakePath(Runner.Engine.Random);
     }
 

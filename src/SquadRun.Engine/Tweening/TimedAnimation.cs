@@ -28,6 +28,7 @@ internal abstract class TimedAnimation
     internal bool Started;
     internal bool HasAdvanced;
     internal double Elapsed;
+    internal bool RunsWhilePaused;
 
     // Placement inside a parent sequence: where the member begins on the sequence's timeline, and where
     // the sequence last put it (-1 before its beginning).
@@ -140,6 +141,7 @@ internal abstract class TimedAnimation
         Started = false;
         HasAdvanced = false;
         Elapsed = 0;
+        RunsWhilePaused = false;
         SequenceStart = 0;
         SequenceLocal = -1;
     }

@@ -68,6 +68,13 @@ public readonly struct Tween
         return this;
     }
 
+    /// <summary>Lets the tween advance while the engine is paused (the motion of a pause screen); others wait for the game to go on.</summary>
+    public Tween SetRunsWhilePaused(bool runs = true)
+    {
+        if (Editable("let run while paused") is { } a) a.RunsWhilePaused = runs;
+        return this;
+    }
+
     /// <summary>Sets the action run once the tween has reached its end (not when it is killed or dropped).</summary>
     public Tween OnComplete(Action action)
     {

@@ -1,6 +1,6 @@
 namespace SquadRun.Engine.Tweening;
 
-/// <summary>What a tween writes to. Rotations are handled as Euler angles in degrees.</summary>
+/// <summary>What a tween writes to. Rotations slerp between rotations, or run through Euler angles in degrees for full-angle turns and punches.</summary>
 internal enum TweenProperty
 {
     Position,

@@ -27,22 +27,26 @@ public sealed partial class TweenRunner
     /// <summary>Scales one axis of the node's local scale; tweens on the other axes may run alongside.</summary>
     public Tween Scale(Node node, Axis axis, float to, float duration) => NodeTween(TweenProperty.LocalScale, node, new Vector4(to, 0f, 0f, 0f), duration, axis);
 
-    /// <summary>Turns the node's world rotation to <paramref name="to"/> the shortest way.</summary>
-    public Tween Rotate(Node node, Quaternion to, float duration) => Rotate(node, Rotations.ToEuler(to), duration);
+    /// <summary>
+    /// Turns the node's world rotation to <paramref name="to"/> the shortest way, slerping between the two
+    /// rotations. Made relative, the Euler angles of <paramref name="to"/> are added to the start's.
+    /// </summary>
+    public Tween Rotate(Node node, Quaternion to, float duration) => RotationTween(TweenProperty.Rotation, node, to, duration);
 
     /// <summary>
     /// Turns the node's world rotation to the Euler angles <paramref name="eulerDegrees"/> (z, then x, then y), the
-    /// shortest way or through the full angle. Made relative, the angles are added to the start's Euler angles.
+    /// shortest way (a slerp to the rotation they make) or through the full angle (the angles themselves are
+    /// interpolated). Made relative, the angles are added to the start's Euler angles.
     /// </summary>
     public Tween Rotate(Node node, Vector3 eulerDegrees, float duration, RotationPath path = RotationPath.Shortest) =>
-        RotationTween(TweenProperty.Rotation, node, eulerDegrees, duration, path);
+        RotationTween(TweenProperty.Rotation, node, eulerDegrees, Rotations.Euler(eulerDegrees), duration, path);
 
-    /// <summary>Turns the node's local rotation to <paramref name="to"/> the shortest way.</summary>
-    public Tween LocalRotate(Node node, Quaternion to, float duration) => LocalRotate(node, Rotations.ToEuler(to), duration);
+    /// <summary>Turns the node's local rotation to <paramref name="to"/> the shortest way, slerping between the two rotations.</summary>
+    public Tween LocalRotate(Node node, Quaternion to, float duration) => RotationTween(TweenProperty.LocalRotation, node, to, duration);
 
     /// <summary>Turns the node's local rotation to Euler angles, the shortest way or through the full angle.</summary>
     public Tween LocalRotate(Node node, Vector3 eulerDegrees, float duration, RotationPath path = RotationPath.Shortest) =>
-        RotationTween(TweenProperty.LocalRotation, node, eulerDegrees, duration, path);
+        RotationTween(TweenProperty.LocalRotation, node, eulerDegrees, Rotations.Euler(eulerDegrees), duration, path);
 
     /// <summary>
     /// An endless spin of the node's world rotation at constant speed: every <paramref name="cycleSeconds"/> it
@@ -101,9 +105,13 @@ public sealed partial class TweenRunner
         return new Tween(tween);
     }
 
-    private Tween RotationTween(TweenProperty property, Node node, Vector3 eulerDegrees, float duration, RotationPath path)
+    private Tween RotationTween(TweenProperty property, Node node, Quaternion to, float duration) =>
+        RotationTween(property, node, Rotations.ToEuler(to), Quaternion.Normalize(to), duration, RotationPath.Shortest);
+
+    private Tween RotationTween(TweenProperty property, Node node, Vector3 eulerDegrees, Quaternion rotation, float duration, RotationPath path)
     {
         var tween = NodeAnimation(property, node, new Vector4(eulerDegrees, 0f), duration, axis: null);
+        tween.EndRotation = rotation;
         tween.Path = path;
         return new Tween(tween);
     }

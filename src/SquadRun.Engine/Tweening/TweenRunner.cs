@@ -38,7 +38,8 @@ public sealed partial class TweenRunner
 
     internal int PooledCount => tweenPool.Count + sequencePool.Count;
 
-    internal void Advance(float seconds)
+    /// <summary>Advances every running tween by <paramref name="seconds"/>, or, when <paramref name="pausedOnly"/>, only those that run while the engine is paused.</summary>
+    internal void Advance(float seconds, bool pausedOnly = false)
     {
         long frame = engine.Clock.FrameCount;
         int kept = 0;
@@ -48,7 +49,7 @@ public sealed partial class TweenRunner
         for (int i = 0; i < running.Count; i++)
         {
             var a = running[i];
-            if (a.IsActive && a.Parent is null && a.CreatedFrame != frame)
+            if (a.IsActive && a.Parent is null && a.CreatedFrame != frame && (!pausedOnly || a.RunsWhilePaused))
             {
                 if (a.TargetsAlive) a.AdvanceRoot(seconds);
                 else End(a, runCompletionAction: false);

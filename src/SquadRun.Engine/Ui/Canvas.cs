@@ -4,19 +4,24 @@ using SquadRun.Engine.Core;
 namespace SquadRun.Engine.Ui;
 
 /// <summary>
-/// The root of a UI tree. A screen canvas spans the window: canvas units are window pixels with the
-/// origin at the lower-left corner and y up, and it lays its tree out again when the window is
-/// resized. A world canvas is a rectangle of <see cref="WorldSize"/> world units centred on its node's
+/// The root of a UI tree. A screen canvas spans the window with the origin at the lower-left corner
+/// and y up, and it lays its tree out again when the window is resized. Its canvas units are window
+/// pixels, unless it has a <see cref="ReferenceResolution"/>: then a canvas unit is
+/// <see cref="ScaleFactor"/> pixels, so that a layout made for that window size grows and shrinks with
+/// the window (matching its width, its height, or whichever fits). A world canvas is a rectangle of <see cref="WorldSize"/> world units centred on its node's
 /// pivot; its canvas units are world units and the host draws it facing the camera (health bars).
 /// </summary>
 /// <remarks>
 /// Make a world canvas with <c>AddComponent(new Canvas { Space = CanvasSpace.World, WorldSize = ... })</c>.
 /// A screen canvas should be a root node (or sit under nodes with no rotation or scale), so that its
-/// tree's world positions are window pixels. Its node keeps a <see cref="RectNode"/>, added when missing.
+/// tree's world positions are window pixels; it sets its own node's scale to its scale factor. Its node
+/// keeps a <see cref="RectNode"/>, added when missing.
 /// </remarks>
 public sealed class Canvas : Component
 {
     private Vector2 worldSize = new(1f, 0.15f);
+    private Vector2 referenceResolution;
+    private CanvasMatch match;
     private int sortOrder;
     private RectNode? rect;
     [RuntimeState] private bool registered;
@@ -35,6 +40,52 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>
+    /// The window size in pixels a screen canvas's layout is made for; zero (the default) keeps one canvas
+    /// unit to a pixel. With one, the canvas scales by <see cref="ScaleFactor"/> as <see cref="Match"/> says.
+    /// </summary>
+    public Vector2 ReferenceResolution
+    {
+        get => referenceResolution;
+        set
+        {
+            referenceResolution = value;
+            if (IsAttached) Layout();
+        }
+    }
+
+    /// <summary>Which side of the window the scale factor follows when there is a reference resolution (<see cref="CanvasMatch.Fit"/> by default).</summary>
+    public CanvasMatch Match
+    {
+        get => match;
+        set
+        {
+            match = value;
+            if (IsAttached) Layout();
+        }
+    }
+
+    /// <summary>
+    /// Window pixels per canvas unit: 1 on a world canvas, on a template and without a reference resolution;
+    /// otherwise the ratio of the window to the reference resolution along the side <see cref="Match"/> names.
+    /// </summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var screen = Node.Engine?.Screen;
+            if (Space == CanvasSpace.World || screen is null || referenceResolution.X <= 0f || referenceResolution.Y <= 0f) return 1f;
+            float byWidth = screen.Width / referenceResolution.X;
+            float byHeight = screen.Height / referenceResolution.Y;
+            return match switch
+            {
+                CanvasMatch.Width => byWidth,
+                CanvasMatch.Height => byHeight,
+                _ => MathF.Min(byWidth, byHeight),
+            };
+        }
+    }
+
     /// <summary>Canvases draw in ascending sort order (then in order of creation), and the last drawn gets pointers first.</summary>
     public int SortOrder
     {
@@ -46,12 +97,25 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>The canvas's size in canvas units: the window in pixels on the screen (zero on a template), else <see cref="WorldSize"/>.</summary>
+    /// <summary>
+    /// The canvas's size in canvas units: on the screen the window's pixels over <see cref="ScaleFactor"/>
+    /// (zero on a template), else <see cref="WorldSize"/>.
+    /// </summary>
     public Vector2 Size
     {
         get
         {
             if (Space == CanvasSpace.World) return worldSize;
+            var window = WindowSize;
+            return window / ScaleFactor;
+        }
+    }
+
+    /// <summary>The window's size in pixels (zero on a template); what a screen canvas spans.</summary>
+    internal Vector2 WindowSize
+    {
+        get
+        {
             var screen = Node.Engine?.Screen;
             return screen is null ? Vector2.Zero : new Vector2(screen.Width, screen.Height);
         }
@@ -69,6 +133,9 @@ public sealed class Canvas : Component
     /// <summary>The canvas point (canvas units from the lower-left corner) of a world point.</summary>
     public Vector3 WorldToCanvas(Vector3 worldPoint) => Node.InverseTransformPoint(worldPoint) - new Vector3(Origin, 0f);
 
+    /// <summary>The screen canvas's point (canvas units from its lower-left corner) under a window position in pixels.</summary>
+    public Vector2 ScreenToCanvas(Vector2 windowPosition) => windowPosition / ScaleFactor;
+
     /// <summary>
     /// Where a world canvas's point lands when drawn facing the camera: from the node's position along the
     /// camera's on-screen <paramref name="right"/> and <paramref name="up"/> directions, times the node's scale.
@@ -79,8 +146,16 @@ public sealed class Canvas : Component
         return Node.Position + right * p.X + up * p.Y;
     }
 
-    /// <summary>Lays out every rectangle of the canvas again.</summary>
-    public void Layout() => Rect.Relayout();
+    /// <summary>Scales a screen canvas's node to the scale factor and lays out every rectangle of the canvas again.</summary>
+    public void Layout()
+    {
+        if (Space == CanvasSpace.Screen)
+        {
+            float scale = ScaleFactor;
+            Node.LocalScale = new Vector3(scale, scale, 1f);
+        }
+        Rect.Relayout();
+    }
 
     /// <summary>
     /// Appends what the canvas shows, in drawing order (parents before children, earlier siblings

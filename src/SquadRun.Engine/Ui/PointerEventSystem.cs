@@ -33,6 +33,9 @@ public sealed class PointerEventSystem
     /// <summary>The engine this system belongs to.</summary>
     public GameEngine Engine => engine;
 
+    /// <summary>Game time, in seconds, of the latest release of any held pointer; negative infinity before the first.</summary>
+    public double LastReleaseTime { get; private set; } = double.NegativeInfinity;
+
     /// <summary>Every live canvas, screen and world, in drawing order (ascending sort order, then creation).</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
 
@@ -69,7 +72,7 @@ public sealed class PointerEventSystem
         {
             var canvas = canvases[i];
             if (canvas.Space != CanvasSpace.Screen || !canvas.IsActiveAndEnabled) continue;
-            var hit = HitBelow(canvas.Node, canvas.CanvasToWorld(new Vector3(position, 0f)));
+            var hit = HitBelow(canvas.Node, canvas.CanvasToWorld(new Vector3(canvas.ScreenToCanvas(position), 0f)));
             if (hit is not null) return hit;
         }
         return null;
@@ -152,6 +155,7 @@ public sealed class PointerEventSystem
         if (record is not { IsHeld: true }) return;
         record.Position = position;
         record.IsHeld = false;
+        LastReleaseTime = engine.Clock.Time;
         record.ReleaseTarget = HandlerNodeAbove(ElementAt(position));
         var target = record.PressTarget;
         if (target is null || !target.IsAlive) return;

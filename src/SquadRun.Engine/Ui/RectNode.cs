@@ -94,7 +94,7 @@ public sealed class RectNode : Component, IAnchoredPositionTweenable
 
     /// <summary>
     /// The pivot's absolute place on its canvas: canvas units from the canvas's lower-left corner, and
-    /// the depth in the canvas's space. On a screen canvas this is the pivot's window pixel position.
+    /// the depth in the canvas's space. On an unscaled screen canvas this is the pivot's window pixel position.
     /// Setting it moves the node there (the anchored position follows).
     /// </summary>
     public Vector3 OverlayPosition
@@ -230,7 +230,7 @@ public sealed class RectNode : Component, IAnchoredPositionTweenable
 
     /// <summary>
     /// The anchor reference point in the parent's space. A screen canvas's own rectangle has its lower-left
-    /// corner at the window's; a world canvas or a rectangle without a parent rectangle has none.
+    /// corner at the window's (its node's scale makes the rest of its tree canvas units); a world canvas or a rectangle without a parent rectangle has none.
     /// </summary>
     private bool TryGetReference(out Vector2 reference)
     {
@@ -245,7 +245,8 @@ public sealed class RectNode : Component, IAnchoredPositionTweenable
         var canvas = Node.GetComponent<Canvas>();
         if (canvas is { Space: CanvasSpace.Screen })
         {
-            reference = pivot * canvas.Size;
+            // The canvas's node is not scaled by itself: its pivot stands at a point of the window in pixels.
+            reference = pivot * canvas.WindowSize;
             return true;
         }
         reference = Vector2.Zero;

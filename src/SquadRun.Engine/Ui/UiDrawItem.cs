@@ -4,8 +4,8 @@ namespace SquadRun.Engine.Ui;
 
 /// <summary>
 /// One element to draw: its rectangle in its own space, the transform from that space to canvas space
-/// (canvas units from the canvas's lower-left corner, y up; window pixels on a screen canvas), and the
-/// product of the fade groups above it. The element's own colour is multiplied by <see cref="Alpha"/>.
+/// (canvas units from the canvas's lower-left corner, y up; on a screen canvas, times its
+/// <see cref="Canvas.ScaleFactor"/> for window pixels), and the product of the fade groups above it. The element's own colour is multiplied by <see cref="Alpha"/>.
 /// </summary>
 /// <param name="Element">The image or text label to draw; its type tells how.</param>
 /// <param name="Rect">The element's rectangle in its own space (the pivot at the origin).</param>

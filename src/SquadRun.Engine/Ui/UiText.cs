@@ -1,3 +1,4 @@
+using System.Numerics;
 using SquadRun.Engine.Rendering;
 using SquadRun.Engine.Tweening;
 
@@ -20,6 +21,15 @@ public sealed class UiText : UiGraphic, IColorTweenable
 
     /// <summary>Where the text sits inside the rectangle (centred by default).</summary>
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
+
+    /// <summary>
+    /// Where a shadow of the glyphs is drawn under the text, in canvas units from it (y up), so that the
+    /// text reads over a light background. (0, 0), no shadow, by default.
+    /// </summary>
+    public Vector2 ShadowOffset { get; set; }
+
+    /// <summary>The shadow's colour (half-transparent black by default); it fades with the text's fade groups.</summary>
+    public Color ShadowColor { get; set; } = new(0f, 0f, 0f, 0.5f);
 
     internal override bool Draws => true;
 }

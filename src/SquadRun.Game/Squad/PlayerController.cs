@@ -31,7 +31,7 @@ public sealed class PlayerController : Component, ITriggerHandler
     public const string WalkingFlag = "Walking";
 
     /// <summary>Sideways world units per screen width of drag.</summary>
-    private const float SteerUnitsPerScreen = 10f;
+    public const float SteerUnitsPerScreen = 10f;
 
     /// <summary>Degrees of turn per world unit of sideways movement.</summary>
     private const float TurnPerUnit = 35f;

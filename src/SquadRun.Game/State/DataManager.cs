@@ -4,7 +4,8 @@ using SquadRun.Game.Common;
 namespace SquadRun.Game.State;
 
 /// <summary>
-/// The saved data: the in-memory copy of the stored level, money, sound and vibration, and the only
+/// The saved data: the in-memory copy of the stored level, money, sound, vibration and steering
+/// sensitivity, and the only
 /// code that reads or writes the preference store. Lives for the whole run of the program. The store
 /// is read once, at creation; after that the fields are authoritative and every change is written
 /// through and flushed at once, so it survives the program being killed right after. A write that
@@ -17,6 +18,16 @@ public sealed class DataManager : Component
     private const string MONEY_DATA = "money";
     private const string SOUND_DATA = "sound";
     private const string VIBRATION_DATA = "vibration";
+    private const string SENSITIVITY_DATA = "sensitivity";
+
+    /// <summary>The lowest steering sensitivity.</summary>
+    public const int MinSensitivity = 1;
+
+    /// <summary>The highest steering sensitivity.</summary>
+    public const int MaxSensitivity = 10;
+
+    /// <summary>The steering sensitivity of a fresh installation.</summary>
+    public const int DefaultSensitivity = 5;
 
     /// <summary>The registered saved-data object, or none.</summary>
     public static DataManager? instance;
@@ -32,6 +43,9 @@ public sealed class DataManager : Component
 
     /// <summary>True when haptic feedback is on.</summary>
     public bool vibration;
+
+    /// <summary>How fast the keys and the stick steer, from <see cref="MinSensitivity"/> to <see cref="MaxSensitivity"/>.</summary>
+    public int sensitivity;
 
     protected override void OnCreate()
     {
@@ -71,6 +85,14 @@ public sealed class DataManager : Component
         vibration = isOn;
     }
 
+    /// <summary>Sets the steering sensitivity, kept within its range, stores it and flushes the store.</summary>
+    public void SetSensitivity(int _sensitivity)
+    {
+        sensitivity = Math.Clamp(_sensitivity, MinSensitivity, MaxSensitivity);
+        Engine.Preferences.SetInt(SENSITIVITY_DATA, sensitivity);
+        Engine.Preferences.Save();
+    }
+
     private void GetDatas()
     {
         var store = Engine.Preferences;
@@ -81,5 +103,7 @@ public sealed class DataManager : Component
         // Only an exact 1 is on: any other stored value reads as off.
         sound = store.GetInt(SOUND_DATA, 1) == 1;
         vibration = store.GetInt(VIBRATION_DATA, 1) == 1;
+        // A value out of range (never written by the game) reads as the nearest one in range.
+        sensitivity = Math.Clamp(store.GetInt(SENSITIVITY_DATA, DefaultSensitivity), MinSensitivity, MaxSensitivity);
     }
 }

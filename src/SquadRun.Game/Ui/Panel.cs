@@ -1,5 +1,6 @@
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Mathematics;
+using SquadRun.Engine.Tweening;
 using SquadRun.Engine.Ui;
 
 namespace SquadRun.Game.Ui;
@@ -43,12 +44,15 @@ public abstract class Panel : Component
         }
     }
 
-    /// <summary>Stops the group's running fades and fades it to <paramref name="goal"/>, leaving the node's active flag alone.</summary>
-    public void SmoothFade(float goal, float duration)
+    /// <summary>
+    /// Stops the group's running fades and fades it to <paramref name="goal"/>, leaving the node's active
+    /// flag alone. Returns the fade, which the next fade of the group stops.
+    /// </summary>
+    public Tween SmoothFade(float goal, float duration)
     {
         var fade = group;
         Engine.Tweens.Kill(fade);
-        Engine.Tweens.Fade(fade, goal, duration);
+        return Engine.Tweens.Fade(fade, goal, duration);
     }
 
     /// <summary>True when the group is fully opaque, within one millionth.</summary>

@@ -4,6 +4,7 @@ using SquadRun.Engine.Core;
 using SquadRun.Engine.Rendering;
 using SquadRun.Engine.Tweening;
 using SquadRun.Engine.Ui;
+using SquadRun.Game.Services;
 using static TessikUtils.VectorUtilities.VectorUtilities;
 
 namespace SquadRun.Game.Ui;
@@ -18,8 +19,10 @@ namespace SquadRun.Game.Ui;
 /// <remarks>
 /// Points are screen points (canvas units from the lower-left corner) unless a name says viewport
 /// (0 to 1 across the canvas, turned into screen points with <see cref="UIManager.canvasSize"/> read at
-/// the call). Scene nodes are projected through the scene's camera; rectangle nodes stand for their
-/// overlay position. The hand's tweens are all registered under the hand's rectangle, so that stopping
+/// the call), and every size comes from that canvas size, read at the call, so guides agree with a
+/// canvas that scales with the window. Scene nodes are projected through the follow camera's lens
+/// (<see cref="CameraManager.cam"/>), its window pixels turned into canvas units; rectangle nodes stand
+/// for their overlay position. The hand's tweens are all registered under the hand's rectangle, so that stopping
 /// the animations of that rectangle stops every one of them.
 /// </remarks>
 public sealed class TutorialPanel : Panel
@@ -59,12 +62,13 @@ public sealed class TutorialPanel : Panel
     public UiText? tutorialText;
 
     [RuntimeState] private Vector2 defTextPos;
-    [RuntimeState] private Vector2 halfScreen;
     [RuntimeState] private Routine? circleRoutine;
     // Kept only so that the next guide can stop it.
     [RuntimeState] private Sequence seq;
-    // The hint text's running punch; a new punch ends it first, so that the text always punches from its own size.
+    // The hint text's running punch; a new guide, or the end of a fade-out, ends it at the text's own size.
     [RuntimeState] private Tween textPunch;
+    // The completion of a fade-out; made once, so that ending a guide allocates nothing after the first time.
+    [RuntimeState] private Action? endPunch;
 
     private RectNode HandRect => hand!.Node.GetComponent<RectNode>()!;
 
@@ -72,11 +76,10 @@ public sealed class TutorialPanel : Panel
 
     private Vector2 CanvasSize => UIManager.instance!.canvasSize;
 
-    protected override void OnFirstRun()
-    {
-        defTextPos = TextRect.AnchoredPosition;
-        halfScreen = CanvasSize * 0.5f;
-    }
+    // Half the canvas, read at every use: the canvas's size in its own units changes when the window is resized.
+    private Vector2 halfScreen => CanvasSize * 0.5f;
+
+    protected override void OnFirstRun() => defTextPos = TextRect.AnchoredPosition;
 
     // ---- Tap guide: the hand pulses on one spot. ----
 
@@ -191,7 +194,8 @@ public sealed class TutorialPanel : Panel
         var rect = HandRect;
         var a = HandAnchored(pivot);
         rect.AnchoredPosition = a;
-        float w = Engine.Screen.Width, h = Engine.Screen.Height;
+        // The slide is a fraction of the canvas, in the hand's own units.
+        float w = CanvasSize.X, h = CanvasSize.Y;
         var d = dir switch
         {
             DragDir.Up => new Vector2(a.X, a.Y + h * dragPower),
@@ -342,12 +346,14 @@ public sealed class TutorialPanel : Panel
 
     /// <summary>
     /// Fades the panel out and stops the hand's animations, unless the panel is not fully shown and
-    /// <paramref name="force"/> is false. True when it started to hide the panel.
+    /// <paramref name="force"/> is false. True when it started to hide the panel. The hint goes on
+    /// punching while it fades and stops, at its own size, once it is out of sight.
     /// </summary>
     public bool EndTutorial(bool force = false)
     {
         if (!IsVisible() && !force) return false;
-        SmoothFade(0f, 0.5f);
+        // A guide that starts during the fade-out stops this fade, and ends the punch itself.
+        SmoothFade(0f, 0.5f).OnComplete(endPunch ??= EndPunch);
         Engine.Tweens.Kill(HandRect);
         return true;
     }
@@ -421,10 +427,12 @@ public sealed class TutorialPanel : Panel
     private void ShowText(string text, bool resetTextPos)
     {
         // The earlier guide's punch ends at the text's own size: punches must not pile up.
-        textPunch.Complete(runCompletionAction: false);
+        EndPunch();
         tutorialText!.Text = text.ToUpperInvariant();
         if (resetTextPos) TextRect.AnchoredPosition = defTextPos;
     }
+
+    private void EndPunch() => textPunch.Complete(runCompletionAction: false);
 
     private void Release(Color tint)
     {
@@ -448,14 +456,15 @@ public sealed class TutorialPanel : Panel
 
     private Vector2 ViewportOnCanvas(Node node)
     {
-        var v = SceneCamera().WorldToViewportPoint(node.Position);
+        var v = ProjectingCamera().WorldToViewportPoint(node.Position);
         return new Vector2(v.X, v.Y) * CanvasSize;
     }
 
+    // The camera counts window pixels; a scaled canvas has fewer or more units than the window has pixels.
     private Vector2 ScreenPoint(Node node)
     {
-        var s = SceneCamera().WorldToScreenPoint(node.Position);
-        return new Vector2(s.X, s.Y);
+        var s = ProjectingCamera().WorldToScreenPoint(node.Position);
+        return new Vector2(s.X / Engine.Screen.Width, s.Y / Engine.Screen.Height) * CanvasSize;
     }
 
     private static Vector2 Overlay(RectNode rect)
@@ -464,9 +473,14 @@ public sealed class TutorialPanel : Panel
         return new Vector2(p.X, p.Y);
     }
 
-    /// <summary>The camera the scene is seen through: the first enabled one on an active node, depth first.</summary>
-    private Camera SceneCamera()
+    /// <summary>
+    /// The follow camera's lens; in a scene without a follow camera (or one without a lens), the first
+    /// enabled camera on an active node, depth first.
+    /// </summary>
+    private Camera ProjectingCamera()
     {
+        var follow = CameraManager.instance.IsLive() ? CameraManager.instance!.cam : null;
+        if (follow.IsLive()) return follow!;
         var cameras = new List<Camera>();
         foreach (var root in Engine.Scenes.Active.Roots)
         {

@@ -9,8 +9,9 @@ namespace SquadRun.Game.Ui;
 /// <summary>
 /// Owns the screens of one scene: the main panel while the level waits, the in-game panel while the
 /// squad runs, the end panel once the level has ended. Publishes the canvas size, taken from its own
-/// rectangle (which spans the canvas) when it first runs: viewport fraction (x, y) maps to canvas
-/// position (x × width, y × height) from the lower-left corner. Goes with its scene.
+/// rectangle (which spans the canvas) when it first runs and again whenever the window is resized:
+/// viewport fraction (x, y) maps to canvas position (x × width, y × height) from the lower-left corner.
+/// Goes with its scene.
 /// </summary>
 public sealed class UIManager : Component
 {
@@ -29,7 +30,7 @@ public sealed class UIManager : Component
     /// <summary>The tutorial overlay, reached by the tutorial triggers; the UI manager does not switch it.</summary>
     public TutorialPanel? tutorialPanel;
 
-    /// <summary>Size of the UI manager's own rectangle in canvas units, taken when it first runs.</summary>
+    /// <summary>Size of the UI manager's own rectangle in canvas units, taken when it first runs and on every resize.</summary>
     [RuntimeState]
     public Vector2 canvasSize;
 
@@ -43,8 +44,15 @@ public sealed class UIManager : Component
         var level = LevelManager.instance!;
         level.startEvent.AddListener(StartGame);
         level.endGameEvent.AddListener(EndGame);
-        canvasSize = Node.GetComponent<RectNode>()!.Size;
+        MeasureCanvas();
+        // A scaled canvas changes size in canvas units with the window; the pointer cursor and the
+        // tutorial hand turn viewport fractions into canvas positions with this size.
+        Engine.Screen.Resized += MeasureCanvas;
     }
+
+    protected override void OnDestroyed() => Engine.Screen.Resized -= MeasureCanvas;
+
+    private void MeasureCanvas() => canvasSize = Node.GetComponent<RectNode>()!.Size;
 
     /// <summary>The level started: fades the in-game panel in and the main panel out.</summary>
     public void StartGame()

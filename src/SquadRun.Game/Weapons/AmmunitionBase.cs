@@ -10,10 +10,14 @@ namespace SquadRun.Game.Weapons;
 /// <summary>
 /// A projectile: flies straight along its forward axis every fixed step, damages an enemy on the enemy
 /// layer it touches, then goes in the way of its kind (<see cref="OnHit"/>). One that hits nothing flies
-/// for 5 s, shrinks for 1 s and is gone 6.1 s after it was made.
+/// for 5 s, shrinks for 1 s and is gone 6.1 s after it was made. Guns rent their shots from the pool of
+/// the projectile template; a shot that ends whole goes back to it instead of being destroyed.
 /// </summary>
 public class AmmunitionBase : Component, ICollisionHandler
 {
+    /// <summary>Seconds a projectile flies before it starts to shrink away.</summary>
+    private const float Life = 5f;
+
     /// <summary>Optional effect played when the projectile is constructed (its trail).</summary>
     public ParticleEffect? particle;
 
@@ -24,7 +28,7 @@ public class AmmunitionBase : Component, ICollisionHandler
     protected float dmg;
 
     /// <summary>Remaining life in seconds.</summary>
-    protected float timer = 5f;
+    protected float timer = Life;
 
     /// <summary>Set once the projectile has begun to disappear; its life no longer counts down.</summary>
     protected bool settedForDestroy;
@@ -35,6 +39,13 @@ public class AmmunitionBase : Component, ICollisionHandler
         speed = bulletSpeed;
         dmg = damage;
         particle?.Play();
+    }
+
+    /// <summary>A shot handed out again by its pool starts with its whole life before it, as a new one does.</summary>
+    protected override void OnReuse()
+    {
+        timer = Life;
+        settedForDestroy = false;
     }
 
     /// <summary>Flies one step and counts the life down; when it runs out, shrinks over 1 s and is destroyed 1.1 s later.</summary>
@@ -61,23 +72,25 @@ public class AmmunitionBase : Component, ICollisionHandler
         OnHit(collision);
     }
 
-    /// <summary>What the kind does after an impact; the plain projectile is destroyed at once. The collision is reused: keep none of it.</summary>
-    protected virtual void OnHit(Collision collision) => DestroyNow(Node);
+    /// <summary>What the kind does after an impact; the plain projectile goes at once. The collision is reused: keep none of it.</summary>
+    protected virtual void OnHit(Collision collision) => Engine.Release(Node);
 
     /// <summary>
     /// Starts the end of the projectile's life: <paramref name="shrinking"/> (the projectile, or the
-    /// sub-projectile in flight) scales to nothing over 1 s and the whole projectile goes 1.1 s from now.
+    /// sub-projectile in flight) scales to nothing over 1 s and the whole projectile goes 1.1 s from now,
+    /// back to its pool when it is still whole then (a shot stuck into something or missing parts is destroyed).
     /// </summary>
     protected void Vanish(Node shrinking)
     {
         settedForDestroy = true;
         Engine.Tweens.Scale(shrinking, 0f, 1f);
-        Engine.Destroy(Node, 1.1f);
+        Engine.Release(Node, 1.1f);
     }
 
     /// <summary>
     /// Removes <paramref name="node"/> now rather than at the end of the frame: a shot that has hit must
-    /// not report another contact, fly or be counted again in a later fixed step of the same frame.
+    /// not report another contact, fly or be counted again in a later fixed step of the same frame. For
+    /// the parts a shot breaks into on impact, which can no longer go back to its pool whole.
     /// </summary>
     protected void DestroyNow(Node node) => Engine.DestroyImmediate(node);
 }

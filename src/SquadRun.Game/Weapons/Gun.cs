@@ -155,7 +155,8 @@ public class Gun : Component
             var muzzle = bulletFirePoint.Position;
             var heading = enemy.Position - muzzle;
             heading.Y = 0f;
-            var shot = Engine.Instantiate(bullet, muzzle, Rotations.LookRotation(heading));
+            // From the template's pool: a shot that ended whole before is handed out again as new.
+            var shot = Engine.Rent(bullet, muzzle, Rotations.LookRotation(heading));
             shot.GetComponent<AmmunitionBase>()?.Construct(properties.bulletSpeed, properties.bulletDamage);
         }
 

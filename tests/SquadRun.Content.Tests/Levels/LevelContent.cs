@@ -21,6 +21,7 @@ internal static class LevelContent
         ("obstacles", "[ { \"kind\": \"blades\", \"x\": 2, \"z\": 60 } ]"),
         ("decorations", "[ { \"kind\": \"windmill\", \"x\": -9, \"z\": 30 } ]"),
         ("bossArea", "{ \"z\": 80, \"bosses\": [ { \"kind\": \"red\", \"x\": 0, \"z\": 90, \"health\": 300 } ] }"),
+        ("lessons", "[ { \"kind\": \"text\", \"hint\": \"guns\", \"z\": 10 }, { \"kind\": \"tap\", \"hint\": \"tap\", \"z\": 77 } ]"),
     ];
 
     /// <summary>A valid level.</summary>

@@ -14,7 +14,7 @@ public sealed class LevelEffectsTests
     {
         var (resources, _) = LevelContent.GameRoot();
         var level = new LevelFile("pistol", [name], new LevelRoad(120), [], [], [], [],
-            new LevelBossArea(100, [new LevelEnemy("green", 0, 110, 100)]));
+            new LevelBossArea(100, [new LevelEnemy("green", 0, 110, 100)]), []);
 
         var root = LevelLoader.BuildTemplate(level, "level-9", resources);
 
@@ -31,7 +31,7 @@ public sealed class LevelEffectsTests
     public void The_confetti_plays_as_a_whole_from_its_root()
     {
         var engine = new GameEngine(new EngineOptions { Seed = 3 });
-        var confetti = engine.Spawn(LevelEffects.Build(LevelEffects.Confetti, 80f));
+        var confetti = engine.Spawn(LevelEffects.Build(LevelEffects.Confetti));
 
         confetti.GetComponent<ParticleEffect>()!.Play();
         engine.Step(0.1f);

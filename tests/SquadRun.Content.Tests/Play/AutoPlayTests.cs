@@ -100,6 +100,7 @@ public sealed class AutoPlayTests : GameRun
     private (List<string> Lines, long BotBytes) Play(int frames)
     {
         GameInstances.Forget();
+        ClearStore(); // the coins the first run earned would show in the second's trace
         Launch(1);
         var bot = new AutoPlayer(Engine);
         using var recorder = new TraceRecorder(Engine);

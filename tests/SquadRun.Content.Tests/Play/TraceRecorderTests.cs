@@ -76,6 +76,8 @@ public sealed class TraceRecorderTests : GameRun
         TapNext(End.success.continueButton!);
         Step().Dispose(); // the click asks for the reload, done at the end of the frame
         Step().Dispose();
+        // Right after the tap on the end screen the new start button is off for a moment.
+        for (int i = 0; i < 30; i++) Step().Dispose();
         TapNext(Find("Main panel/Start button"));
         using var restarted = Step();
 

@@ -35,21 +35,33 @@ public abstract class GameRun : IDisposable
     /// <summary>A store as a new run of the program would read it.</summary>
     protected PreferenceStore ReopenStore() => new(storeFolder);
 
-    /// <summary>Starts the game (with a content-side level when given) and runs its first frame.</summary>
-    protected void Start(int level = -1)
+    /// <summary>Forgets what earlier runs stored (the level reached, the money earned), as a fresh installation.</summary>
+    protected void ClearStore()
     {
-        Launch(level);
+        if (Directory.Exists(storeFolder)) Directory.Delete(storeFolder, recursive: true);
+    }
+
+    /// <summary>
+    /// Starts the game (with a content-side level when given) on the content root next to the tests, or
+    /// on <paramref name="contentRoot"/>, and runs its first frame.
+    /// </summary>
+    protected void Start(int level = -1, string? contentRoot = null)
+    {
+        Launch(level, contentRoot);
         Frame();
     }
 
-    /// <summary>Starts the game (with a content-side level when given) on a 540 × 960 screen, before its first frame.</summary>
-    protected void Launch(int level = -1)
+    /// <summary>
+    /// Starts the game (with a content-side level when given) on a 540 × 960 screen, on the content root
+    /// next to the tests or on <paramref name="contentRoot"/>, before its first frame.
+    /// </summary>
+    protected void Launch(int level = -1, string? contentRoot = null)
     {
         Engine = new GameEngine(new EngineOptions
         {
             Seed = 7,
             Preferences = ReopenStore(),
-            Resources = new ResourceLibrary(AppContext.BaseDirectory),
+            Resources = new ResourceLibrary(contentRoot ?? AppContext.BaseDirectory),
         });
         Engine.Audio.AttachBackend(Audio);
         Content.GameContent.Start(Engine, level);
@@ -80,12 +92,17 @@ public abstract class GameRun : IDisposable
     /// <summary>The rectangle of the node at <paramref name="path"/> under the canvas.</summary>
     protected RectNode Find(string path) => Ui.Node.Find(path)?.GetComponent<RectNode>() ?? throw new InvalidOperationException($"No '{path}' on the canvas.");
 
-
     public void Dispose()
+    {
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Forgets the managers and removes the store's folder.</summary>
+    protected virtual void Dispose(bool disposing)
     {
         GameInstances.Forget();
         if (Directory.Exists(storeFolder)) Directory.Delete(storeFolder, recursive: true);
-        GC.SuppressFinalize(this);
     }
 
     /// <summary>An audio backend that records the clips started, with the volume they are heard at.</summary>

@@ -20,7 +20,7 @@ public sealed class MainSceneTests : GameRun
 
         Assert.Equal(("Main", 0), (Engine.Scenes.Active.Name, Engine.Scenes.ActiveIndex));
         Assert.Equal(
-            ["Game state", "Sound", "Level flow", "Timers", "Particles", "Environment", "Squad", "Main camera", "Canvas", "level-0"],
+            ["Game state", "Sound", "Level flow", "Timers", "Particles", "Environment", "Squad", "Main camera", "Canvas", "Steering lesson", "level-0"],
             Engine.Scenes.Active.Roots.Select(r => r.Name));
         // The saved data comes first on its node: the game state reads it at creation.
         var state = DataManager.instance!.Node;

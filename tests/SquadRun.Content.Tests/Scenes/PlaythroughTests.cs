@@ -81,6 +81,57 @@ public sealed class PlaythroughTests : GameRun
         Assert.DoesNotContain(SoundNames.Click, Audio.Played);
     }
 
+    [Fact]
+    public void A_double_tap_on_next_level_shows_the_next_main_screen_instead_of_starting_it_unseen()
+    {
+        Start();
+        PressStart();
+        LevelManager.instance!.Success();
+        RunFor(0.6f);
+        int starts = 0;
+
+        Tap(End.success.continueButton!); // the scene reloads at the end of this frame
+        Frame();
+        LevelManager.instance.startEvent.AddListener(() => starts++);
+        var start = Find("Main panel/Start button");
+        Tap(start); // the second tap of the double tap, even where the start button stands
+        RunFor(0.3f);
+        Tap(start);
+        RunFor(0.1f);
+        Assert.Equal(0, starts);
+        Assert.True(Ui.mainPanel!.IsVisible());
+        Assert.Equal("关卡 2", Ui.mainPanel.levelText!.Text);
+
+        RunFor(0.2f); // a moment later the screen takes taps
+        Tap(start);
+        Assert.Equal(1, starts);
+    }
+
+    [Fact]
+    public void A_tap_of_the_boss_fight_just_before_the_win_cannot_press_the_end_screens_button_as_it_pops_in()
+    {
+        Start();
+        PressStart();
+        var ui = Ui;
+        var restart = End.success.continueButton!;
+        var spot = ScreenCentre(restart);
+        Engine.Pointer.QueuePress(0, spot);
+        Engine.Pointer.QueueRelease(0, spot);
+        Frame();
+
+        LevelManager.instance!.Success();
+        RunFor(0.3f);
+        Tap(restart);
+        RunFor(0.1f);
+        Assert.Same(ui, Ui); // no reload: the end screen stays
+
+        RunFor(0.2f);
+        Tap(restart);
+        Frame();
+        Assert.NotSame(ui, Ui);
+        Assert.Equal("level-1", LoadedLevel);
+    }
+
     private void PressStart()
     {
         Tap(Find("Main panel/Start button"));

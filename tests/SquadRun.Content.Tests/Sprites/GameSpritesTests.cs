@@ -12,6 +12,8 @@ public sealed class GameSpritesTests
     [
         SpriteNames.Settings, SpriteNames.SoundOn, SpriteNames.SoundOff, SpriteNames.VibrationOn, SpriteNames.VibrationOff,
         SpriteNames.Hand, SpriteNames.Coin, SpriteNames.Circle, SpriteNames.Button, SpriteNames.LevelPlate, SpriteNames.MoneyPlate,
+        SpriteNames.Member, SpriteNames.Crown, SpriteNames.Bar, SpriteNames.SquadPlate, SpriteNames.TitlePlate,
+        SpriteNames.AppIcon,
     ];
 
     [Theory]
@@ -45,6 +47,9 @@ public sealed class GameSpritesTests
         Assert.Equal((320, 110), Size(SpriteNames.Button));
         Assert.Equal((300, 84), Size(SpriteNames.LevelPlate));
         Assert.Equal((200, 64), Size(SpriteNames.MoneyPlate));
+        Assert.Equal((226, 18), Size(SpriteNames.Bar));
+        Assert.Equal((130, 64), Size(SpriteNames.SquadPlate));
+        Assert.Equal((460, 130), Size(SpriteNames.TitlePlate));
         Assert.Equal((GameSprites.IconSize, GameSprites.IconSize), Size(SpriteNames.Settings));
     }
 

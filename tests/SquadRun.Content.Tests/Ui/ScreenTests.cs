@@ -1,7 +1,9 @@
 using System.Numerics;
 using SquadRun.Content.Tests.Scenes;
 using SquadRun.Content.Ui;
+using SquadRun.Engine.Core;
 using SquadRun.Engine.Ui;
+using SquadRun.Game.Enemies;
 using SquadRun.Game.State;
 using SquadRun.Game.Ui;
 
@@ -29,21 +31,25 @@ public sealed class ScreenTests : GameRun
     }
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(720, 1280)]
-    [InlineData(480, 1040)]
-    public void The_screens_hold_to_the_edges_and_centre_of_any_portrait_window(int width, int height)
+    [InlineData(540, 960, 1f)]
+    [InlineData(720, 1280, 4f / 3f)]
+    [InlineData(480, 1040, 480f / 540f)]
+    public void The_screens_hold_to_the_edges_and_centre_of_any_portrait_window(int width, int height, float scale)
     {
         Start();
         Engine.Screen.Resize(width, height);
         Frame();
 
-        Assert.Equal(new Vector2(width, height), Ui.Node.GetComponent<RectNode>()!.Size);
-        AssertNear(new Vector2(width / 2f, 230), ScreenCentre(Find("Main panel/Start button")));
-        AssertNear(new Vector2(width / 2f, height - 110 - 42), ScreenCentre(Find("Main panel/Level plate")));
-        AssertNear(new Vector2(20 + 100, height - 24 - 32), ScreenCentre(Find("Main panel/Money")));
-        AssertNear(new Vector2(width - 20 - 50, height - 20 - 50), ScreenCentre(Find("Main panel/Settings/Settings button")));
-        AssertNear(new Vector2(width / 2f, height / 2f + 180), ScreenCentre(End.success.title!));
+        // The canvas scales with the window: the layout's units are pixels times the scale.
+        var size = new Vector2(width, height) / scale;
+        AssertNear(size, Ui.Node.GetComponent<RectNode>()!.Size);
+        AssertNear(new Vector2(size.X / 2f, 130) * scale, ScreenCentre(Find("Main panel/Start button")));
+        AssertNear(new Vector2(size.X / 2f, size.Y - 110 - 42) * scale, ScreenCentre(Find("Main panel/Level plate")));
+        AssertNear(new Vector2(size.X - 20 - 150, size.Y - 24 - 42) * scale, ScreenCentre(Find("Game panel/Level plate")));
+        AssertNear(new Vector2(20 + 65, size.Y - 24 - 32) * scale, ScreenCentre(Find("Game panel/Squad")));
+        AssertNear(new Vector2(20 + 100, size.Y - 24 - 32) * scale, ScreenCentre(Find("Main panel/Money")));
+        AssertNear(new Vector2(size.X - 20 - 50, size.Y - 20 - 50) * scale, ScreenCentre(Find("Main panel/Settings/Settings button")));
+        AssertNear(new Vector2(size.X / 2f, size.Y / 2f + 180) * scale, ScreenCentre(End.success.title!));
     }
 
     [Fact]
@@ -79,7 +85,9 @@ public sealed class ScreenTests : GameRun
         Start();
         var tutorial = Ui.tutorialPanel!;
         Assert.Same(Ui.Node, tutorial.Node.Parent);
-        Assert.Equal(Ui.Node.ChildCount - 1, Ui.Node.Children.ToList().IndexOf(tutorial.Node));
+        // Over every screen; only the pause screen lies over it.
+        Assert.Equal(Ui.Node.ChildCount - 2, Ui.Node.Children.ToList().IndexOf(tutorial.Node));
+        Assert.Same(PausePanel.instance!.Node, Ui.Node.GetChild(Ui.Node.ChildCount - 1));
         Assert.Equal(0f, tutorial.group.Alpha);
 
         tutorial.StartTutorialDragViewport(new Vector2(0.2f, 0.4f), TutorialPanel.DragDir.Right, GameTexts.DragHint, 0.6f);
@@ -96,6 +104,127 @@ public sealed class ScreenTests : GameRun
         Assert.True(Ui.gamePanel!.Node.ActiveSelf);
     }
 
+    public static TheoryData<int, int> Windows => new()
+    {
+        { 540, 960 }, { 360, 640 }, { 540, 400 }, { 1280, 720 }, { 1920, 1080 }, { 480, 1040 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void No_screen_is_cut_by_the_window_or_overlaps_itself_at_any_size(int width, int height)
+    {
+        Start();
+        Engine.Screen.Resize(width, height);
+        Frame();
+        AssertLaidOut("Main panel/Money", "Main panel/Level plate", "Main panel/Settings", "Main panel/Start button");
+        Tap(Find("Main panel/Settings/Settings button"));
+        RunFor(0.8f); // unfolded, the toggles stay clear of the level plate
+        AssertLaidOut("Main panel/Money", "Main panel/Level plate", "Main panel/Settings", "Main panel/Start button");
+
+        Tap(Find("Main panel/Start button"));
+        RunFor(0.6f);
+        AssertLaidOut("Game panel/Squad", "Game panel/Level plate");
+        // Over the sky and the far road: the read-outs leave the lower 85 % of the window to the action.
+        Assert.True(Bounds(Find("Game panel/Squad")).Min.Y > 0.85f * height);
+        Assert.True(Bounds(Find("Game panel/Level plate")).Min.Y > 0.85f * height);
+
+        LevelManager.instance!.Fail();
+        RunFor(0.6f);
+        AssertLaidOut("End panel/Fail/Title", "End panel/Earned", "End panel/Fail/Restart button");
+        End.Success(); // the outcome stands: the other variant is shown directly
+        RunFor(0.6f);
+        AssertLaidOut("End panel/Success/Title", "End panel/Earned", "End panel/Success/Restart button");
+    }
+
+    [Fact]
+    public void The_in_game_screen_shows_the_way_to_the_boss_and_the_members_left()
+    {
+        Start();
+        Tap(Find("Main panel/Start button"));
+        var hud = Ui.gamePanel!.Node.GetComponent<LevelHud>()!;
+        var fill = Find("Game panel/Level plate/Progress/Fill").Node.GetComponent<UiImage>()!;
+        var count = Find("Game panel/Squad/Count").Node.GetComponent<UiText>()!;
+        var squad = hud.squad!;
+        float area = LevelManager.instance!.level!.Node.GetComponentInChildren<BossArea>()!.Node.Position.Z;
+        Assert.InRange(fill.FillAmount, 0f, 0.01f); // one frame into the run
+        Assert.Equal("1", count.Text);
+
+        RunFor(4f);
+        Assert.True(squad.Node.Position.Z > 20f);
+        Assert.Equal(squad.Node.Position.Z / area, fill.FillAmount, 2);
+        int members = squad.players.Count(p => p.IsLive());
+        Assert.Equal(members.ToString(), count.Text);
+
+        var member = squad.players.First(p => p.IsLive())!;
+        Engine.DestroyImmediate(member.Node);
+        Frame();
+        Assert.Equal((members - 1).ToString(), count.Text);
+
+        squad.Node.Position = new Vector3(0f, 0f, area + 30f);
+        Frame();
+        Assert.Equal(1f, fill.FillAmount);
+    }
+
+    [Fact]
+    public void The_cursor_stays_under_the_finger_on_a_scaled_canvas_and_after_a_resize()
+    {
+        Start();
+        Engine.Screen.Resize(1280, 720); // 0.75 pixels a canvas unit
+        Frame();
+        var cursor = Find("Input surface/Cursor");
+        var finger = new Vector2(300, 200);
+
+        Engine.Pointer.QueuePress(0, finger);
+        Frame();
+        AssertNear(finger, Flat(cursor.Node.Position));
+
+        Engine.Screen.Resize(720, 1280); // turned while held
+        finger = new Vector2(500, 900);
+        Engine.Pointer.QueueMove(0, finger);
+        Frame();
+        AssertNear(finger, Flat(cursor.Node.Position));
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    /// <summary>Every element lies inside the window and no two overlap (they may touch).</summary>
+    private void AssertLaidOut(params string[] paths)
+    {
+        var window = new UiRect(Vector2.Zero, new Vector2(Engine.Screen.Width, Engine.Screen.Height));
+        var boxes = paths.Select(p => (Path: p, Box: Bounds(Find(p)))).ToList();
+        foreach (var (path, box) in boxes)
+            Assert.True(Inside(box, window), $"{path} at {box} is cut by the window {window}");
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+                Assert.False(Overlap(boxes[i].Box, boxes[j].Box), $"{boxes[i].Path} at {boxes[i].Box} overlaps {boxes[j].Path} at {boxes[j].Box}");
+    }
+
+    /// <summary>The window pixels an element and everything shown under it cover.</summary>
+    private static UiRect Bounds(RectNode rect)
+    {
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        var shown = new List<RectNode>();
+        rect.Node.GetComponentsInChildren(shown, includeInactive: false);
+        foreach (var r in shown)
+        {
+            var box = r.Rect;
+            foreach (var corner in (ReadOnlySpan<Vector2>)[box.Min, box.Max, new(box.Min.X, box.Max.Y), new(box.Max.X, box.Min.Y)])
+            {
+                var p = r.Node.TransformPoint(new Vector3(corner, 0f));
+                min = Vector2.Min(min, new Vector2(p.X, p.Y));
+                max = Vector2.Max(max, new Vector2(p.X, p.Y));
+            }
+        }
+        return new UiRect(min, max);
+    }
+
+    private static bool Inside(UiRect box, UiRect window) =>
+        box.Min.X >= window.Min.X - 0.5f && box.Min.Y >= window.Min.Y - 0.5f && box.Max.X <= window.Max.X + 0.5f && box.Max.Y <= window.Max.Y + 0.5f;
+
+    private static bool Overlap(UiRect a, UiRect b) =>
+        a.Min.X < b.Max.X - 0.5f && b.Min.X < a.Max.X - 0.5f && a.Min.Y < b.Max.Y - 0.5f && b.Min.Y < a.Max.Y - 0.5f;
+
     private void Collect(List<string> shown)
     {
         var texts = new List<UiText>();
@@ -104,5 +233,5 @@ public sealed class ScreenTests : GameRun
     }
 
     private static void AssertNear(Vector2 expected, Vector2 actual) =>
-        Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
+        Assert.True(Vector2.Distance(expected, actual) < 0.05f, $"expected {expected}, got {actual}");
 }

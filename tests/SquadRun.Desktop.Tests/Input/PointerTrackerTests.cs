@@ -1,5 +1,6 @@
 using System.Numerics;
 using SquadRun.Desktop.Input;
+using SquadRun.Desktop.Tests.Support;
 
 namespace SquadRun.Desktop.Tests.Input;
 
@@ -8,7 +9,7 @@ public class PointerTrackerTests
     private const int Height = 960;
     private const int Mouse = PointerTracker.MousePointerId;
     private readonly PointerTracker tracker = new();
-    private readonly Recorder events = new();
+    private readonly RecordingSink events = new();
 
     [Fact]
     public void MouseDragIsPressMovesReleaseWithTheOriginAtTheLowerLeft()
@@ -71,11 +72,4 @@ public class PointerTrackerTests
 
     private void Frame(bool mouseDown, Vector2 mouse, params TouchPoint[] touches) =>
         tracker.Update(mouseDown, mouse, touches, Height, events);
-
-    private sealed class Recorder : IPointerSink
-    {
-        public List<PointerSample> Samples { get; } = [];
-
-        public void OnPointer(in PointerSample sample) => Samples.Add(sample);
-    }
 }

@@ -15,6 +15,13 @@ public sealed class SteadyFrameTests
     private const int Width = 540;
     private const int Height = 960;
 
+    private static SquadRun.Game.Squad.PlayerController PlayerControllerOf(GameEngine engine)
+    {
+        foreach (var root in engine.Scenes.Active.Roots)
+            if (root.GetComponent<SquadRun.Game.Squad.PlayerController>() is { } squad) return squad;
+        throw new InvalidOperationException("The main scene has no squad.");
+    }
+
     [DisplayTheory]
     [InlineData(false)] // waiting on the main panel
     [InlineData(true)]  // the level started from its button: the in-game panel over the road
@@ -41,13 +48,14 @@ public sealed class SteadyFrameTests
             engine.Pointer.QueuePress(0, start);
             engine.Pointer.QueueRelease(0, start);
         }
-        // A steady frame creates nothing: the squad reaches the level's first pickup (and later its first
-        // target) only after some two seconds of running, and spawning a copy is an allocation of its own.
-        for (int i = 0; i < 35; i++) Frame();
+        // A steady frame creates nothing; spawning a copy (a member from a pickup, a shot) is an allocation
+        // of its own. So the started squad stands where it started, with the level ahead of it in view.
+        if (levelStarted) PlayerControllerOf(engine).moveSpeed = 0f;
+        for (int i = 0; i < 90; i++) Frame();
         Assert.Equal(levelStarted, UIManager.instance!.gamePanel!.IsVisible());
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 45; i++) Frame();
+        for (int i = 0; i < 60; i++) Frame();
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         GameInstances.Forget();

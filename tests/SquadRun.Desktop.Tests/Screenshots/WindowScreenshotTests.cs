@@ -44,8 +44,8 @@ public sealed class WindowScreenshotTests : IDisposable
         double plate = Share(image, 0.25, 0.75, 0.125, 0.195, p => Max(p) - Min(p) < 40 && Max(p) < 150);
         Assert.True(white > 0.05, $"only {white:P1} of the label's place is white: the level label is missing");
         Assert.True(plate > 0.4, $"only {plate:P1} of the label's place is the dark plate");
-        // ... and the green start button in the lower middle.
-        double start = Share(image, 0.25, 0.38, 0.72, 0.8, p => p.G > 170 && p.R < 110 && p.B < 130);
+        // ... and the green start button near the bottom, below the squad.
+        double start = Share(image, 0.25, 0.38, 0.83, 0.9, p => p.G > 120 && p.G > p.R + 60 && p.G > p.B + 40);
         Assert.True(start > 0.6, $"only {start:P0} of the start button's place is green");
 
         // The vignette darkens the corners against the middle of the sky.

@@ -82,6 +82,26 @@ public sealed class CanvasDrawerTests
         Assert.InRange(bottom - top, 20, 48);
     }
 
+    [DisplayFact]
+    public void AShadowedTextHasItsShadowBelowAndRightAndAFadeDimsTheShadowToo()
+    {
+        var label = Element("Label", new Vector2(120f, 150f), new Vector2(200f, 100f));
+        label.AddComponent(new UiText { Text = "开火", FontSize = 48f, ShadowOffset = new Vector2(4f, -4f), ShadowColor = Color.Red });
+        var faded = Element("Faded", new Vector2(300f, 150f), new Vector2(160f, 100f));
+        faded.AddComponent(new FadeGroup { Alpha = 0.5f });
+        faded.AddComponent(new UiText { Text = "开火", FontSize = 48f, ShadowOffset = new Vector2(4f, -4f), ShadowColor = Color.Red });
+
+        var picture = Draw();
+
+        // The labels' rectangles span x 20..220 and 220..380; window rows count from the top.
+        var white = picture.Box(p => p.R > 200 && p.G > 200 && p.B > 200, toX: 220);
+        var shadow = picture.Box(p => p.R > 200 && p.G < 60 && p.B < 60, toX: 220);
+        Assert.True(white is { } w && shadow is { } s && Math.Abs(s.Left - w.Left - 4) <= 1 && Math.Abs(s.Bottom - w.Bottom - 4) <= 1,
+            $"the shadow {shadow} should stand 4 pixels right of and below the glyphs {white}");
+        Assert.Null(picture.Box(p => p.R > 200 && p.G < 60 && p.B < 60, fromX: 220));
+        Assert.NotNull(picture.Box(p => p.R is > 100 and < 150 && p.G < 40 && p.B < 40, fromX: 220));
+    }
+
     private static int Third(float value, float from, float to) => (int)Math.Clamp((value - from) / (to - from) * 3f, 0f, 2f);
 
     private static bool Near((int Left, int Right, int Top, int Bottom) box, int left, int right, int top, int bottom) =>
@@ -115,12 +135,12 @@ public sealed class CanvasDrawerTests
     {
         public (byte R, byte G, byte B) this[int x, int yFromTop] => picture[x, yFromTop];
 
-        /// <summary>The box (columns left..right, rows top..bottom, edges between pixels) of the pixels that pass, or null.</summary>
-        public (int Left, int Right, int Top, int Bottom)? Box(Func<(byte R, byte G, byte B), bool> test)
+        /// <summary>The box (columns left..right, rows top..bottom, edges between pixels) of the pixels from column <paramref name="fromX"/> to before <paramref name="toX"/> that pass, or null.</summary>
+        public (int Left, int Right, int Top, int Bottom)? Box(Func<(byte R, byte G, byte B), bool> test, int fromX = 0, int toX = int.MaxValue)
         {
             int left = int.MaxValue, right = -1, top = int.MaxValue, bottom = -1;
             for (int y = 0; y < picture.Height; y++)
-                for (int x = 0; x < picture.Width; x++)
+                for (int x = fromX; x < Math.Min(toX, picture.Width); x++)
                 {
                     if (!test(picture[x, y])) continue;
                     left = Math.Min(left, x);

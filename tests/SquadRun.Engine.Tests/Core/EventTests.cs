@@ -4,9 +4,16 @@ namespace SquadRun.Engine.Tests.Core;
 
 public class EventTests
 {
-    private sealed class Listener(List<string> log, string name)
+    private sealed class Listener(List<string> log, string name, Action? then = null)
     {
-        public void Heard() => log.Add(name);
+        public void Heard()
+        {
+            log.Add(name);
+            then?.Invoke();
+        }
+
+        public void HeardAny(int _) => Heard();
+
         public void HeardValue(int v) => log.Add(name + v);
     }
 
@@ -24,27 +31,75 @@ public class EventTests
         Assert.Equal(["content1", "content2", "run1", "run2"], log);
     }
 
-    [Fact]
-    public void Additions_and_removals_during_a_raise_take_effect_from_the_next_raise()
+    public enum Group { Content, Runtime }
+
+    public static TheoryData<Group, Group, bool, string[], string[]> ChangeDuringRaiseCases
+    {
+        get
+        {
+            // The changer adds "late" to one group and removes "victim", registered in that group after it.
+            var data = new TheoryData<Group, Group, bool, string[], string[]>();
+            foreach (bool typed in new[] { false, true })
+            {
+                data.Add(Group.Content, Group.Content, typed, ["changer", "victim"], ["changer", "late"]);
+                data.Add(Group.Content, Group.Runtime, typed, ["changer", "victim"], ["changer", "late"]);
+                data.Add(Group.Runtime, Group.Content, typed, ["victim", "changer"], ["late", "changer"]);
+                data.Add(Group.Runtime, Group.Runtime, typed, ["changer", "victim"], ["changer", "late"]);
+            }
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(ChangeDuringRaiseCases))]
+    public void Additions_and_removals_during_a_raise_take_effect_from_the_next_raise(
+        Group changerGroup, Group changedGroup, bool typed, string[] firstRaise, string[] secondRaise)
     {
         var log = new List<string>();
-        var e = new GameEvent();
+        var e = new EitherEvent(typed);
         var late = new Listener(log, "late");
         var victim = new Listener(log, "victim");
-        e.AddListener(() =>
+        var changer = new Listener(log, "changer", () =>
         {
-            log.Add("first");
-            e.AddListener(late.Heard);
-            e.RemoveListener(victim.Heard);
+            e.Add(changedGroup, late);
+            e.Remove(victim);
         });
-        e.AddListener(victim.Heard);
+        e.Add(changerGroup, changer);
+        e.Add(changedGroup, victim);
 
         e.Raise();
-        Assert.Equal(["first", "victim"], log);
+        Assert.Equal(firstRaise, log);
 
         log.Clear();
         e.Raise();
-        Assert.Equal(["first", "late"], log);
+        Assert.Equal(secondRaise, log);
+    }
+
+    /// <summary>A plain or a typed event behind one face, so that one table covers both.</summary>
+    private sealed class EitherEvent(bool typed)
+    {
+        private readonly GameEvent plain = new();
+        private readonly GameEvent<int> valued = new();
+
+        public void Add(Group group, Listener listener)
+        {
+            if (typed && group == Group.Content) valued.AddContentListener(listener.HeardAny);
+            else if (typed) valued.AddListener(listener.HeardAny);
+            else if (group == Group.Content) plain.AddContentListener(listener.Heard);
+            else plain.AddListener(listener.Heard);
+        }
+
+        public void Remove(Listener listener)
+        {
+            if (typed) valued.RemoveListener(listener.HeardAny);
+            else plain.RemoveListener(listener.Heard);
+        }
+
+        public void Raise()
+        {
+            if (typed) valued.Raise(1);
+            else plain.Raise();
+        }
     }
 
     [Fact]

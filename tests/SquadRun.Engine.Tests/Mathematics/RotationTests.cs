@@ -30,16 +30,43 @@ public class RotationTests
     public void Euler_applies_z_then_x_then_y(Vector3 angles, Vector3 vector, Vector3 expected) =>
         AssertNear(expected, Vector3.Transform(vector, Rotations.Euler(angles)));
 
-    [Theory]
-    [InlineData(10f, 20f, 30f)]
-    [InlineData(0f, 270f, 0f)]
-    [InlineData(350f, 45f, 5f)]
-    [InlineData(0f, 0f, 300f)]
-    public void ToEuler_reads_back_the_angles(float x, float y, float z)
+    public static TheoryData<Vector3, Vector3> EulerReadBackCases => new()
     {
-        var back = Rotations.ToEuler(Rotations.Euler(x, y, z));
-        Assert.True(Rotations.Angle(Rotations.Euler(x, y, z), Rotations.Euler(back)) < 0.01f);
-        AssertNear(new Vector3(x, y, z), back, 0.01f);
+        // angles, read-back angles
+        { new Vector3(10, 20, 30), new Vector3(10, 20, 30) },
+        { new Vector3(0, 270, 0), new Vector3(0, 270, 0) },
+        { new Vector3(350, 45, 5), new Vector3(350, 45, 5) },
+        { new Vector3(0, 0, 300), new Vector3(0, 0, 300) },
+        // A pitch past straight down reads back the other way round.
+        { new Vector3(120, 0, 0), new Vector3(60, 180, 180) },
+        // Close to straight down the yaw and roll are still told apart.
+        { new Vector3(89.9f, 30, 0), new Vector3(89.9f, 30, 0) },
+        { new Vector3(89.9f, 30, 20), new Vector3(89.9f, 30, 20) },
+        { new Vector3(-89.9f, 30, 20), new Vector3(270.1f, 30, 20) },
+        // Straight down or up, yaw and roll turn about the same axis: the whole turn is read as yaw.
+        { new Vector3(90, 30, 0), new Vector3(90, 30, 0) },
+        { new Vector3(-90, 30, 0), new Vector3(270, 30, 0) },
+        { new Vector3(90, 0, 90), new Vector3(90, 270, 0) },  // looking down, roll undoes yaw
+        { new Vector3(-90, 0, 90), new Vector3(270, 90, 0) }, // looking up, roll adds to yaw
+        { new Vector3(90, 40, 25), new Vector3(90, 15, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(EulerReadBackCases))]
+    public void ToEuler_reads_back_angles_that_rebuild_the_same_rotation(Vector3 angles, Vector3 expected)
+    {
+        var rotation = Rotations.Euler(angles);
+        var back = Rotations.ToEuler(rotation);
+        var rebuilt = Rotations.Euler(back);
+        // Compare the turned axes: an angle from acos cannot see differences this small.
+        foreach (var unit in new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ })
+            AssertNear(Vector3.Transform(unit, rotation), Vector3.Transform(unit, rebuilt), 0.01f * Rotations.DegToRad);
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float gap = MathF.Abs(Rotations.Wrap360(back[axis] - expected[axis] + 180f) - 180f);
+            Assert.True(gap < 0.01f, $"expected {expected}, got {back}");
+            Assert.True(back[axis] >= 0f && back[axis] < 360f, $"{back} is not in [0, 360)");
+        }
     }
 
     public static TheoryData<Vector3, Vector3> LookCases => new()

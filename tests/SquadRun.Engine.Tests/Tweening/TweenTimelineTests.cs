@@ -153,11 +153,15 @@ public sealed class TweenTimelineTests
         }
     }
 
-    [Fact]
-    public void A_pickup_spins_once_about_world_up_every_two_seconds_at_constant_speed()
+    [Theory]
+    [InlineData(20f, 45f, 10f)]
+    [InlineData(90f, 30f, 0f)]   // facing straight down, yaw and roll turn about one axis
+    [InlineData(89.9f, 30f, 0f)]
+    [InlineData(-90f, 30f, 0f)]
+    public void A_pickup_spins_once_about_world_up_every_two_seconds_at_constant_speed(float x, float y, float z)
     {
         var pickup = f.Spawn("Pickup");
-        var start = Rotations.Euler(20, 45, 10);
+        var start = Rotations.Euler(x, y, z);
         pickup.Rotation = start;
         f.Tweens.Spin(pickup, new Vector3(0, 360, 0), 2f);
 
@@ -208,6 +212,45 @@ public sealed class TweenTimelineTests
         f.Tweens.LocalRotate(icon, new Vector3(0, 0, 360), 0.75f, RotationPath.FullAngle);
         f.RunFor(0.375f, 0.075f);
         SameRotation(Rotations.Euler(0, 0, -90), icon.LocalRotation, 0.1f);
+    }
+
+    [Theory]
+    [InlineData(90f, 0f, 90f)]
+    [InlineData(89.9f, 30f, 0f)]
+    [InlineData(-90f, 30f, 45f)]
+    [InlineData(10f, 200f, 30f)]
+    public void A_turn_to_a_rotation_slerps_there_and_ends_on_it_exactly(float x, float y, float z)
+    {
+        var parent = f.Spawn("Parent");
+        parent.Rotation = Rotations.Euler(0, 40, 15);
+        var child = f.Spawn("Child");
+        child.SetParent(parent);
+        var loose = f.Spawn("Loose");
+        var start = Rotations.Euler(5, 10, 0);
+        child.LocalRotation = start;
+        loose.Rotation = start;
+        var end = Rotations.Euler(x, y, z);
+        f.Tweens.LocalRotate(child, end, 1f).SetEase(Ease.Linear);
+        f.Tweens.Rotate(loose, end, 1f).SetEase(Ease.Linear);
+
+        f.RunFor(0.25f);
+        SameRotation(Quaternion.Slerp(start, end, 0.25f), child.LocalRotation);
+        SameRotation(Quaternion.Slerp(start, end, 0.25f), loose.Rotation);
+        f.RunFor(0.75f);
+        SameRotation(end, child.LocalRotation, 0.01f);
+        SameRotation(end, loose.Rotation, 0.01f);
+    }
+
+    [Fact]
+    public void A_full_turn_from_straight_down_keeps_its_start_yaw()
+    {
+        var node = f.Spawn();
+        node.LocalRotation = Rotations.Euler(90, 30, 0);
+        f.Tweens.LocalRotate(node, new Vector3(90, 390, 0), 1f, RotationPath.FullAngle).SetEase(Ease.Linear);
+        f.RunFor(0.25f);
+        SameRotation(Rotations.Euler(90, 120, 0), node.LocalRotation);
+        f.RunFor(0.75f);
+        SameRotation(Rotations.Euler(90, 30, 0), node.LocalRotation);
     }
 
     [Fact]

@@ -47,6 +47,24 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void The_time_of_the_latest_release_of_any_held_pointer_is_kept()
+    {
+        Element("Surface", 0, 0, 540, 960);
+        Assert.Equal(double.NegativeInfinity, ui.Engine.Pointer.LastReleaseTime);
+
+        Release(10, 10); // not held: no release
+        Assert.Equal(double.NegativeInfinity, ui.Engine.Pointer.LastReleaseTime);
+        Press(10, 10, id: 1);
+        Press(20, 20, id: 2);
+        Release(20, 20, id: 2);
+        double released = ui.Engine.Clock.Time;
+        ui.Step();
+        Assert.Equal(released, ui.Engine.Pointer.LastReleaseTime);
+        Press(30, 30, id: 1); // a press of a held pointer ends its earlier press first
+        Assert.Equal(ui.Engine.Clock.Time, ui.Engine.Pointer.LastReleaseTime);
+    }
+
+    [Fact]
     public void A_press_goes_to_the_topmost_element_later_siblings_and_children_lying_over_earlier()
     {
         var surface = Element("Surface", 0, 0, 540, 960);

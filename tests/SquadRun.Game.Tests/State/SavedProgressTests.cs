@@ -93,6 +93,33 @@ public sealed class SavedProgressTests : StateScene
         Assert.True(DataManager.instance.sound);
     }
 
+    [Theory]
+    [InlineData(null, 5)] // a fresh installation
+    [InlineData(8, 8)]
+    [InlineData(0, 1)] // values the game never writes read as the nearest one in range
+    [InlineData(int.MaxValue, 10)]
+    public void The_steering_sensitivity_reads_within_its_range(int? stored, int expected)
+    {
+        if (stored is int value) Store(("sensitivity", value));
+        Start();
+
+        Assert.Equal(expected, DataManager.instance!.sensitivity);
+    }
+
+    [Theory]
+    [InlineData(7, 7)]
+    [InlineData(11, 10)]
+    [InlineData(-3, 1)]
+    public void The_steering_sensitivity_is_kept_in_range_and_flushed_at_once(int set, int kept)
+    {
+        Start();
+
+        DataManager.instance!.SetSensitivity(set);
+
+        Assert.Equal(kept, DataManager.instance.sensitivity);
+        Assert.Equal(kept, ReopenStore().GetInt("sensitivity"));
+    }
+
     [Fact]
     public void A_data_folder_that_is_a_file_keeps_wins_and_settings_in_memory_and_logs_each_failed_save()
     {

@@ -18,6 +18,23 @@ public sealed class PanelTests : UiScene
     }
 
     [Fact]
+    public void The_canvas_size_follows_a_canvas_that_scales_with_the_window()
+    {
+        Start(window: new Vector2(1080, 1920), reference: new Vector2(540, 960));
+        Assert.Equal(new Vector2(540, 960), Ui.canvasSize);
+
+        Engine.Screen.Resize(1280, 720); // the height limits: 0.75 pixels a unit
+        Assert.Equal(1280f / 0.75f, Ui.canvasSize.X, 2);
+        Assert.Equal(960f, Ui.canvasSize.Y, 2);
+
+        GameManager.instance!.RestartScene();
+        Frame();
+        Engine.Screen.Resize(540, 960); // the old scene's manager is gone: only the new one measures
+        Frame();
+        Assert.Equal(new Vector2(540, 960), Ui.canvasSize);
+    }
+
+    [Fact]
     public void Start_fades_the_in_game_panel_in_and_the_main_panel_out_turning_it_inactive_at_the_end()
     {
         Start();

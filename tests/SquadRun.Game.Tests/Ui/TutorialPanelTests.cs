@@ -1,7 +1,9 @@
 using System.Numerics;
 using SquadRun.Engine.Core;
+using SquadRun.Engine.Mathematics;
 using SquadRun.Engine.Rendering;
 using SquadRun.Engine.Ui;
+using SquadRun.Game.Services;
 using static SquadRun.Game.Ui.TutorialPanel;
 
 namespace SquadRun.Game.Tests.Ui;
@@ -93,6 +95,53 @@ public sealed class TutorialPanelTests : UiScene
         AssertNear(Flat(button.OverlayPosition), HandPoint);
         // Sideways the text keeps its 300 units inside the canvas's right edge.
         AssertNear(new Vector2(540 - 150, button.OverlayPosition.Y - 200), Flat(Hint.OverlayPosition));
+    }
+
+    [Fact]
+    public void Guides_on_scene_nodes_project_through_the_follow_cameras_lens_once_one_is_registered()
+    {
+        Start();
+        var target = Engine.Spawn(new Node("Target") { LocalPosition = new Vector3(2f, 1f, 0f) });
+        // Another view than the scene's first camera: from the left, looking along +x.
+        var rig = new Node("Main camera") { LocalPosition = new Vector3(-8f, 3f, 1f) };
+        rig.AddComponent(new CameraManager());
+        var lens = new Node("Lens") { LocalRotation = Rotations.LookRotation(Vector3.UnitX) };
+        var follow = lens.AddComponent(new Camera());
+        lens.SetParent(rig, keepWorldPose: false);
+        Engine.Spawn(rig);
+        Frame();
+
+        Tutorial.StartTutorialTap(target, "");
+        AssertNear(Flat(follow.WorldToViewportPoint(target.Position)) * Canvas, HandPoint);
+        Tutorial.StartTutorialDrag(target, DragDir.Up, "");
+        AssertNear(Flat(follow.WorldToScreenPoint(target.Position)), HandPoint);
+        var first = Engine.Scenes.Active.FindRoot("Camera")!.GetComponent<Camera>()!;
+        Assert.True(Vector2.Distance(Flat(first.WorldToScreenPoint(target.Position)), HandPoint) > 50f);
+    }
+
+    [Fact]
+    public void An_ended_guides_hint_punches_while_it_fades_and_rests_at_its_own_size_once_hidden()
+    {
+        Start();
+        Tutorial.StartTutorialTapViewport(new Vector2(0.5f, 0.5f), "tap");
+        RunFor(0.5f);
+        Assert.True(Tutorial.EndTutorial());
+        RunFor(0.2f);
+        Assert.NotEqual(1f, HintScale, 3);
+
+        RunFor(0.3f);
+        Assert.Equal(0f, Tutorial.group.Alpha);
+        Assert.Equal(1f, HintScale);
+        Assert.False(Engine.Tweens.IsTweening(Tutorial.tutorialText!.Node));
+
+        // A guide started during the fade-out takes the text over: its own punch goes on past the old fade's end.
+        Tutorial.StartTutorialTapViewport(new Vector2(0.5f, 0.5f), "tap");
+        RunFor(0.5f);
+        Tutorial.EndTutorial();
+        RunFor(0.2f);
+        Tutorial.StartTutorialTapViewport(new Vector2(0.5f, 0.5f), "again");
+        RunFor(0.5f);
+        Assert.True(Engine.Tweens.IsTweening(Tutorial.tutorialText!.Node));
     }
 
     [Fact]
@@ -232,6 +281,37 @@ public sealed class TutorialPanelTests : UiScene
         Tutorial.StartTutorialDrag(button, DragDir.Down, new Vector2(-100, -100), "");
         AssertNear(Flat(button.OverlayPosition), HandPoint);
         AssertNear(Flat(button.OverlayPosition) + new Vector2(-100, -100), Flat(Hint.OverlayPosition));
+    }
+
+    [Fact]
+    public void On_a_canvas_scaled_to_the_window_guides_stand_where_their_targets_are_drawn_and_slide_a_share_of_the_canvas()
+    {
+        Start(window: new Vector2(1080, 1920), reference: Canvas); // two pixels a canvas unit
+        var target = Engine.Spawn(new Node("Target") { LocalPosition = new Vector3(2f, 1f, 0f) });
+        var camera = Engine.Scenes.Active.FindRoot("Camera")!.GetComponent<Camera>()!;
+        var drawn = Flat(camera.WorldToScreenPoint(target.Position)) / 2f;
+
+        Tutorial.StartTutorialDrag(target, DragDir.Right, "", 0.5f);
+        AssertNear(drawn, HandPoint);
+        RunFor(1.5f);
+        AssertNear(drawn + new Vector2(270, 0), HandPoint); // half the canvas's 540 units
+
+        Tutorial.StartTutorialTap(target, "");
+        AssertNear(drawn, HandPoint);
+    }
+
+    [Fact]
+    public void After_a_resize_guides_use_the_canvas_as_it_now_is()
+    {
+        Start(reference: Canvas);
+        Engine.Screen.Resize(1280, 720); // 0.75 pixels a unit: the canvas is 1706.7 × 960 units
+        var size = new Vector2(1280f, 720f) / 0.75f;
+
+        Tutorial.StartTutorialCircle(null, "");
+        AssertNear(size / 2 + new Vector2(CircleRadius, 0), HandPoint);
+        Tutorial.StartTutorialTapViewport(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0.5f, 0f), "");
+        AssertNear(size / 2, HandPoint);
+        Assert.Equal(size.X - TextSize.X / 2, Hint.OverlayPosition.X, 2); // kept inside the wider canvas
     }
 
     [Fact]

@@ -19,7 +19,8 @@ namespace SquadRun.Game.Tests.Ui;
 /// button at (0, -40). The tutorial panel lies over them all, hidden: its hand (100 × 100, centred
 /// on its pivot) is anchored at (0.25, 0) of the canvas, its hint text (300 × 80) stands at anchored
 /// (0, 100) from the middle. A camera at (0, 0, -10) looks along +z, so the world origin is the
-/// middle of the screen. The store lives in a temporary folder; the managers' static instances are
+/// middle of the screen. A test may give the canvas a reference resolution, so that it scales with
+/// the window. The store lives in a temporary folder; the managers' static instances are
 /// reset around each test.
 /// </summary>
 public abstract class UiScene : IDisposable
@@ -38,6 +39,7 @@ public abstract class UiScene : IDisposable
     protected static readonly Sprite VibrationOff = new("vibration-off", 4, 4);
 
     private readonly string storeFolder = Path.Combine(Path.GetTempPath(), "squadrun-ui-" + Guid.NewGuid().ToString("N"));
+    private Vector2 canvasReference;
 
     protected UiScene() => GameInstances.Forget();
 
@@ -68,12 +70,18 @@ public abstract class UiScene : IDisposable
         store.Save();
     }
 
-    /// <summary>Makes the engine, loads the scene and runs one frame, so that every first run has happened.</summary>
-    protected void Start()
+    /// <summary>
+    /// Makes the engine on a window of <paramref name="window"/> pixels (540 × 960 when not given), loads the
+    /// scene with the canvas's <paramref name="reference"/> resolution (none: a unit a pixel) and runs one
+    /// frame, so that every first run has happened.
+    /// </summary>
+    protected void Start(Vector2 window = default, Vector2 reference = default)
     {
+        canvasReference = reference;
         var resources = new ResourceLibrary(contentRoot: null);
         resources.AddTemplateFolder("levels", BuildLevel);
         Engine = new GameEngine(new EngineOptions { Preferences = ReopenStore(), Resources = resources });
+        if (window != default) Engine.Screen.Resize((int)window.X, (int)window.Y);
         Engine.Scenes.Add(new SceneDefinition("Main", BuildScene));
         Engine.Scenes.LoadNow(0);
         Frame();
@@ -118,7 +126,7 @@ public abstract class UiScene : IDisposable
         engine.Spawn(level);
 
         var canvas = new Node("Canvas");
-        canvas.AddComponent(new Canvas());
+        canvas.AddComponent(new Canvas { ReferenceResolution = canvasReference });
         var ui = canvas.AddComponent(new UIManager());
         ui.mainPanel = MainPanelUnder(canvas);
         ui.gamePanel = PanelUnder(canvas, "In game", new GamePanel());

@@ -102,10 +102,14 @@ public abstract class WeaponScene : IDisposable
         return Engine.Spawn(node);
     }
 
-    /// <summary>Makes a copy of <paramref name="template"/> at <paramref name="at"/> looking along <paramref name="direction"/>, as a gun does.</summary>
-    protected T Shoot<T>(Node template, Vector3 at, Vector3 direction, float speed = 10f, float damage = 3f) where T : AmmunitionBase
+    /// <summary>
+    /// Makes a copy of <paramref name="template"/> at <paramref name="at"/> looking along <paramref name="direction"/>
+    /// and constructs it; <paramref name="pooled"/> rents it from the template's pool, as a gun does.
+    /// </summary>
+    protected T Shoot<T>(Node template, Vector3 at, Vector3 direction, float speed = 10f, float damage = 3f, bool pooled = false) where T : AmmunitionBase
     {
-        var shot = Engine.Instantiate(template, at, Rotations.LookRotation(direction));
+        var rotation = Rotations.LookRotation(direction);
+        var shot = pooled ? Engine.Rent(template, at, rotation) : Engine.Instantiate(template, at, rotation);
         var ammunition = shot.GetComponent<T>()!;
         ammunition.Construct(speed, damage);
         return ammunition;

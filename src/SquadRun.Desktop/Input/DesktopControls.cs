@@ -1,0 +1,61 @@
+using System.Numerics;
+using SquadRun.Content.Scenes;
+using SquadRun.Desktop.Hosting;
+using SquadRun.Engine.Core;
+using SquadRun.Game.Squad;
+using SquadRun.Game.State;
+using SquadRun.Game.Ui;
+
+namespace SquadRun.Desktop.Input;
+
+/// <summary>
+/// The keyboard and the gamepad beside the pointer. Steering and taps go through a
+/// <see cref="VirtualPointer"/>, so the game cannot tell them from a finger. Escape leaves full screen
+/// or, in a window, pauses and resumes, as P does; losing the focus pauses, unless
+/// <paramref name="pauseOnFocusLoss"/> is off (a run of a fixed number of frames is repeatable, and
+/// where the focus goes is not); F11 switches full screen; +/- step the steering sensitivity (through
+/// the pause screen, which shows it). While the game is paused the virtual pointer stays up.
+/// </summary>
+internal sealed class DesktopControls(GameEngine engine, IWindowControl window, bool pauseOnFocusLoss = true)
+{
+    /// <summary>
+    /// Window widths per second that the pointer moves at full steer and the default sensitivity: a drag
+    /// that fast takes a one-member squad from one edge of the road to the other in a second.
+    /// </summary>
+    public const float CrossingSpeed = 2f * SquadRig.RoadClamp / PlayerController.SteerUnitsPerScreen;
+
+    private readonly VirtualPointer pointer = new(new InputSurfaceProbe(engine.Pointer));
+    // A window that opens without the focus has not lost it: only losing it after having it pauses.
+    private bool wasUnfocused = true;
+
+    /// <summary>The pointer the keys and the stick move.</summary>
+    public VirtualPointer Pointer => pointer;
+
+    /// <summary>Window widths per second at full steer for a sensitivity: in proportion, the default at <see cref="CrossingSpeed"/>.</summary>
+    public static float SteerSpeed(int sensitivity) => CrossingSpeed * sensitivity / DataManager.DefaultSensitivity;
+
+    /// <summary>Acts on one frame of <paramref name="input"/> lasting <paramref name="seconds"/>; pointer events go to <paramref name="sink"/>.</summary>
+    public void Apply(in ControlState input, float seconds, IPointerSink sink)
+    {
+        var pause = PausePanel.instance.IsLive() ? PausePanel.instance : null;
+        if (input.Fullscreen) window.ToggleFullscreen();
+        if (input.Escape)
+        {
+            if (window.IsFullscreen) window.ToggleFullscreen();
+            else pause?.Toggle();
+        }
+        if (input.Pause) pause?.Toggle();
+        if (pauseOnFocusLoss && input.Unfocused && !wasUnfocused) pause?.Pause();
+        wasUnfocused = input.Unfocused;
+        if (input.SensitivityStep != 0) pause?.ChangeSensitivity(input.SensitivityStep);
+
+        if (engine.Paused)
+        {
+            pointer.Release(sink);
+            return;
+        }
+        int sensitivity = DataManager.instance.IsLive() ? DataManager.instance!.sensitivity : DataManager.DefaultSensitivity;
+        var size = new Vector2(engine.Screen.Width, engine.Screen.Height);
+        pointer.Update(input.Steer, input.Tap, SteerSpeed(sensitivity), seconds, size, sink);
+    }
+}
