@@ -69,7 +69,7 @@ internal static class DesktopHost
         using var view = new GameView(log);
         var pointer = new RaylibPointerInput();
         var pointerSink = new EnginePointerSink(engine.Pointer);
-        var controls = new DesktopControls(engine, new RaylibWindow(), pauseOnFocusLoss: options.Frames is null);
+        var controls = new DesktopControls(engine, new RaylibWindow(), pauseOnFocusLoss: options.Frames is null, actions: tools);
         var timer = new FrameTimer();
         long frame = 0;
 

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using SquadRun.Content.Play;
 using SquadRun.Desktop.Audio;
+using SquadRun.Desktop.Input;
 using SquadRun.Desktop.Replays;
 using SquadRun.Desktop.Scripting;
 using SquadRun.Engine.Audio;
@@ -15,9 +16,10 @@ namespace SquadRun.Desktop.Hosting;
 /// (--record, which hears all of the pointer input through the engine's queue). After each step: the
 /// trace's line (--trace) and the frame's audio (--audio-out, the engine's audio backend, passing the
 /// sounds on to the host's device given to <see cref="AttachAudio"/>). Keys the host acts on go through
-/// <see cref="PressKey"/>, so they are recorded.
+/// <see cref="PressKey"/>, and the desktop controls' pause and sensitivity through its
+/// <see cref="IGameActions"/>, so they are recorded.
 /// </summary>
-internal sealed class PlayTools : IDisposable
+internal sealed class PlayTools : IGameActions, IDisposable
 {
     private readonly GameEngine engine;
     private readonly ReplayPlayer? replay;
@@ -101,6 +103,30 @@ internal sealed class PlayTools : IDisposable
     {
         if (audio is not null) audio.Device = device;
         else engine.Audio.AttachBackend(device);
+    }
+
+    /// <summary>The window's pause key: recorded and passed on; while a replay plays it does nothing, the replay pausing as its recording did.</summary>
+    public void TogglePause()
+    {
+        if (Replaying) return;
+        recorder?.Action(ReplayEventKind.Pause);
+        PausePanelActions.Instance.TogglePause();
+    }
+
+    /// <summary>The window lost the focus: recorded and passed on, unless a replay plays.</summary>
+    public void PauseForFocusLoss()
+    {
+        if (Replaying) return;
+        recorder?.Action(ReplayEventKind.FocusLost);
+        PausePanelActions.Instance.PauseForFocusLoss();
+    }
+
+    /// <summary>The window's sensitivity keys: recorded and passed on, unless a replay plays.</summary>
+    public void ChangeSensitivity(int step)
+    {
+        if (Replaying) return;
+        recorder?.Sensitivity(step);
+        PausePanelActions.Instance.ChangeSensitivity(step);
     }
 
     private bool Press(KeyboardKey key)

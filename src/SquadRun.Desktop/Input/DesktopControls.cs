@@ -4,7 +4,6 @@ using SquadRun.Desktop.Hosting;
 using SquadRun.Engine.Core;
 using SquadRun.Game.Squad;
 using SquadRun.Game.State;
-using SquadRun.Game.Ui;
 
 namespace SquadRun.Desktop.Input;
 
@@ -16,8 +15,11 @@ namespace SquadRun.Desktop.Input;
 /// where the focus goes is not); F11 switches full screen; +/- step the steering sensitivity (through
 /// the pause screen, which shows it). While the game is paused the virtual pointer stays up.
 /// </summary>
-internal sealed class DesktopControls(GameEngine engine, IWindowControl window, bool pauseOnFocusLoss = true)
+/// <remarks>The pause and the sensitivity go through <paramref name="actions"/>, the game's own (<see cref="PausePanelActions"/>) unless the host passes its recording ones.</remarks>
+internal sealed class DesktopControls(GameEngine engine, IWindowControl window, bool pauseOnFocusLoss = true, IGameActions? actions = null)
 {
+    private readonly IGameActions actions = actions ?? PausePanelActions.Instance;
+
     /// <summary>
     /// Window widths per second that the pointer moves at full steer and the default sensitivity: a drag
     /// that fast takes a one-member squad from one edge of the road to the other in a second.
@@ -37,17 +39,16 @@ internal sealed class DesktopControls(GameEngine engine, IWindowControl window, 
     /// <summary>Acts on one frame of <paramref name="input"/> lasting <paramref name="seconds"/>; pointer events go to <paramref name="sink"/>.</summary>
     public void Apply(in ControlState input, float seconds, IPointerSink sink)
     {
-        var pause = PausePanel.instance.IsLive() ? PausePanel.instance : null;
         if (input.Fullscreen) window.ToggleFullscreen();
         if (input.Escape)
         {
             if (window.IsFullscreen) window.ToggleFullscreen();
-            else pause?.Toggle();
+            else actions.TogglePause();
         }
-        if (input.Pause) pause?.Toggle();
-        if (pauseOnFocusLoss && input.Unfocused && !wasUnfocused) pause?.Pause();
+        if (input.Pause) actions.TogglePause();
+        if (pauseOnFocusLoss && input.Unfocused && !wasUnfocused) actions.PauseForFocusLoss();
         wasUnfocused = input.Unfocused;
-        if (input.SensitivityStep != 0) pause?.ChangeSensitivity(input.SensitivityStep);
+        if (input.SensitivityStep != 0) actions.ChangeSensitivity(input.SensitivityStep);
 
         if (engine.Paused)
         {

@@ -17,4 +17,13 @@ internal enum ReplayEventKind
 
     /// <summary>The game's screen takes a new size: "FRAME screen WIDTH HEIGHT".</summary>
     Screen,
+
+    /// <summary>A pause key pauses or resumes the game: "FRAME pause".</summary>
+    Pause,
+
+    /// <summary>The window lost the focus, which pauses the game: "FRAME focus-lost".</summary>
+    FocusLost,
+
+    /// <summary>The steering sensitivity is stepped: "FRAME sensitivity STEP".</summary>
+    Sensitivity,
 }

@@ -21,6 +21,9 @@ namespace SquadRun.Desktop.Replays;
 /// 33 release 0 280 300.25
 /// 300 key W                  # the host acts on key W before frame 300
 /// 410 screen 600 900         # before frame 410 the screen takes this size
+/// 450 pause                  # a pause key pauses the game (or resumes it)
+/// 470 focus-lost             # the window lost the focus, which pauses the game
+/// 480 sensitivity -1         # the steering sensitivity is lowered by one
 /// 600 end                    # the run stepped 600 frames
 /// </code>
 /// Frame numbers never go down; within a frame the inputs come in the order the engine received them.
@@ -142,7 +145,7 @@ internal sealed class ReplayFile
                 throw Fault($"'{words[0]}' is not a frame number (1 or more)");
             if (frame < lastFrame) throw Fault($"frame {frame} comes after frame {lastFrame}: frames never go down");
             lastFrame = frame;
-            if (words.Length < 2) throw Fault("the frame number is followed by nothing: length, press, move, release, key, screen or end must follow");
+            if (words.Length < 2) throw Fault("the frame number is followed by nothing: length, press, move, release, key, screen, pause, focus-lost, sensitivity or end must follow");
             switch (words[1])
             {
                 case "length":
@@ -165,12 +168,25 @@ internal sealed class ReplayFile
                     var size = new Vector2(Integer(words[2], 1, Fault), Integer(words[3], 1, Fault));
                     events.Add(new ReplayEvent(frame, ReplayEventKind.Screen, 0, size, KeyboardKey.Null));
                     break;
+                case "pause":
+                    if (words.Length != 2) throw Fault("pause takes nothing after it");
+                    events.Add(new ReplayEvent(frame, ReplayEventKind.Pause, 0, Vector2.Zero, KeyboardKey.Null));
+                    break;
+                case "focus-lost":
+                    if (words.Length != 2) throw Fault("focus-lost takes nothing after it");
+                    events.Add(new ReplayEvent(frame, ReplayEventKind.FocusLost, 0, Vector2.Zero, KeyboardKey.Null));
+                    break;
+                case "sensitivity":
+                    if (words.Length != 3 || !int.TryParse(words[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int step) || step == 0)
+                        throw Fault("sensitivity needs its step, a whole number other than 0");
+                    events.Add(new ReplayEvent(frame, ReplayEventKind.Sensitivity, 0, Vector2.Zero, KeyboardKey.Null, step));
+                    break;
                 case "end":
                     if (words.Length != 2) throw Fault("end takes nothing after it");
                     end = frame;
                     break;
                 default:
-                    throw Fault($"'{words[1]}' is no input (length, press, move, release, key, screen or end)");
+                    throw Fault($"'{words[1]}' is no input (length, press, move, release, key, screen, pause, focus-lost, sensitivity or end)");
             }
         }
         number = 0;

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SquadRun.Desktop.Input;
 using SquadRun.Engine.Core;
 
 namespace SquadRun.Desktop.Replays;
@@ -7,7 +8,8 @@ namespace SquadRun.Desktop.Replays;
 /// --replay FILE: plays a <see cref="ReplayFile"/> into a game started as the recorded one was (its
 /// seed, level, screen and preferences), in place of the mouse, the keys, a script or the bot. Before
 /// each step it gives the frame its recorded length and its inputs in their order: the screen's size
-/// to the engine, pointer input to the engine's queue, keys to the host's key handler. Allocates nothing.
+/// to the engine, pointer input to the engine's queue, keys to the host's key handler, the pause and
+/// the sensitivity to the game's pause screen. Allocates nothing.
 /// </summary>
 internal sealed class ReplayPlayer
 {
@@ -42,6 +44,9 @@ internal sealed class ReplayPlayer
                 case ReplayEventKind.Release: engine.Pointer.QueueRelease(e.PointerId, e.Position); break;
                 case ReplayEventKind.Key: pressKey(e.Key); break;
                 case ReplayEventKind.Screen: engine.Screen.Resize((int)e.Position.X, (int)e.Position.Y); break;
+                case ReplayEventKind.Pause: PausePanelActions.Instance.TogglePause(); break;
+                case ReplayEventKind.FocusLost: PausePanelActions.Instance.PauseForFocusLoss(); break;
+                case ReplayEventKind.Sensitivity: PausePanelActions.Instance.ChangeSensitivity(e.Step); break;
             }
         }
     }

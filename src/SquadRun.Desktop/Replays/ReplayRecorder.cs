@@ -11,7 +11,8 @@ namespace SquadRun.Desktop.Replays;
 /// <summary>
 /// --record FILE: writes a <see cref="ReplayFile"/> of the run as it goes. It starts with the seed, the
 /// level asked for, the screen and the preferences; then it hears every pointer input the engine's
-/// queue receives (from the mouse, a script or the bot alike), notes every key the host acts on, and
+/// queue receives (from the mouse, the keyboard's virtual pointer, a script or the bot alike), notes
+/// every key the host acts on and what the desktop controls do to the game (pause, sensitivity), and
 /// before each step the frame's length and the screen's size when they change. An input is written
 /// with the frame that dispatches it: the one about to be stepped. Lines go through one buffered
 /// writer, formatted into a reused buffer, so a frame allocates nothing; disposing writes the end line
@@ -96,6 +97,23 @@ internal sealed class ReplayRecorder : IPointerInputListener, IDisposable
         NoteScreen();
         Start("key");
         Append(key.ToString());
+        End();
+    }
+
+    /// <summary>Notes what the desktop controls did to the game before the coming frame: <paramref name="what"/> is "pause" or "focus-lost".</summary>
+    public void Action(ReplayEventKind what)
+    {
+        NoteScreen();
+        Start(what == ReplayEventKind.Pause ? "pause" : "focus-lost");
+        End();
+    }
+
+    /// <summary>Notes that the steering sensitivity was stepped by <paramref name="step"/> before the coming frame.</summary>
+    public void Sensitivity(int step)
+    {
+        NoteScreen();
+        Start("sensitivity");
+        Append(step);
         End();
     }
 

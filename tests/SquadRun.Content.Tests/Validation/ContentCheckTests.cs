@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using SquadRun.Content.Levels;
 using SquadRun.Content.Validation;
 using SquadRun.Content.Weapons;
@@ -23,12 +24,12 @@ public sealed class ContentCheckTests : IDisposable
 
     private string FileOf(string folder, string name) => Path.Combine(root, folder, name + ".json");
 
-    private void Edit(string folder, string name, string from, string to)
+    private void Edit(string folder, string name, Action<JsonNode> edit)
     {
         var file = FileOf(folder, name);
-        var text = File.ReadAllText(file);
-        Assert.Contains(from, text, StringComparison.Ordinal);
-        File.WriteAllText(file, text.Replace(from, to, StringComparison.Ordinal));
+        var json = JsonNode.Parse(File.ReadAllText(file))!;
+        edit(json);
+        File.WriteAllText(file, json.ToJsonString());
     }
 
     [Fact]
@@ -44,12 +45,12 @@ public sealed class ContentCheckTests : IDisposable
     [Fact]
     public void Every_broken_file_is_reported_with_its_first_fault_and_the_others_go_on_being_checked()
     {
-        Edit(LevelLoader.Folder, "level-1", "\"length\": 130", "\"length\": -5");
-        Edit(LevelLoader.Folder, "level-3", "{", "[");
-        Edit(LevelLoader.Folder, "level-4", "\"startPlayer\": \"pistol\"", "\"startPlayer\": \"cannon\"");
+        Edit(LevelLoader.Folder, "level-1", level => level["road"]!["length"] = -5);
+        File.WriteAllText(FileOf(LevelLoader.Folder, "level-3"), "[" + File.ReadAllText(FileOf(LevelLoader.Folder, "level-3"))[1..]);
+        Edit(LevelLoader.Folder, "level-4", level => level["startPlayer"] = "cannon");
         // The rifle's file is broken: the weapons that fall back to it have no fault of their own.
-        Edit(WeaponLoader.Folder, "rifle", "\"fireRate\": 4", "\"fireRate\": 400");
-        Edit(WeaponLoader.Folder, "bow", "\"previousGun\": null", "\"previousGun\": \"sling\"");
+        Edit(WeaponLoader.Folder, "rifle", weapon => weapon["fireRate"] = 400);
+        Edit(WeaponLoader.Folder, "bow", weapon => weapon["previousGun"] = "sling");
 
         var report = ContentCheck.Run(root);
 
@@ -65,14 +66,15 @@ public sealed class ContentCheckTests : IDisposable
     [Fact]
     public void A_level_file_the_game_never_reads_is_a_fault()
     {
-        File.Copy(FileOf(LevelLoader.Folder, "level-2"), FileOf(LevelLoader.Folder, "level-7"));
+        int levels = Directory.GetFiles(Path.Combine(root, LevelLoader.Folder)).Length;
+        File.Copy(FileOf(LevelLoader.Folder, "level-2"), FileOf(LevelLoader.Folder, $"level-{levels + 2}"));
         File.Copy(FileOf(LevelLoader.Folder, "level-2"), FileOf(LevelLoader.Folder, "level-02"));
         File.Copy(FileOf(LevelLoader.Folder, "level-2"), FileOf(LevelLoader.Folder, "bonus"));
 
         var report = ContentCheck.Run(root);
 
         Assert.Equal(3, report.Faults.Count);
-        Assert.Contains(report.Faults, f => f.File.EndsWith("level-7.json", StringComparison.Ordinal) && f.Message.Contains("level-5.json is missing before it", StringComparison.Ordinal));
+        Assert.Contains(report.Faults, f => f.File.EndsWith($"level-{levels + 2}.json", StringComparison.Ordinal) && f.Message.Contains($"level-{levels}.json is missing before it", StringComparison.Ordinal));
         Assert.Contains(report.Faults, f => f.File.EndsWith("level-02.json", StringComparison.Ordinal) && f.Message.Contains("is never played", StringComparison.Ordinal));
         Assert.Contains(report.Faults, f => f.File.EndsWith("bonus.json", StringComparison.Ordinal) && f.Message.Contains("is never played", StringComparison.Ordinal));
     }

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using SquadRun.Desktop.Hosting;
 using SquadRun.Desktop.Tests.Support;
 
@@ -137,9 +138,13 @@ public class CommandLineTests
                     File.Copy(file, Path.Combine(root.FullName, folder, Path.GetFileName(file)));
             }
             var level = Path.Combine(root.FullName, "levels", "level-2.json");
-            File.WriteAllText(level, File.ReadAllText(level).Replace("\"startPlayer\": \"pistol\"", "\"startPlayer\": 7", StringComparison.Ordinal));
+            var levelJson = JsonNode.Parse(File.ReadAllText(level))!;
+            levelJson["startPlayer"] = 7;
+            File.WriteAllText(level, levelJson.ToJsonString());
             var weapon = Path.Combine(root.FullName, "weapons", "pistol.json");
-            File.WriteAllText(weapon, File.ReadAllText(weapon).Replace("\"fireRate\": 2.5", "\"fireRate\": -1", StringComparison.Ordinal));
+            var weaponJson = JsonNode.Parse(File.ReadAllText(weapon))!;
+            weaponJson["fireRate"] = -1;
+            File.WriteAllText(weapon, weaponJson.ToJsonString());
 
             var result = GameProcess.Run(timeout, "--validate-levels", root.FullName);
 

@@ -13,7 +13,8 @@ public class ReplayFileTests
     {
         var replay = ReplayFile.Parse(
             "# made by hand\nsquadrun-replay 1\nseed -3\nlevel 2\nscreen 540 960\npref \"level\" 2\npref \"odd key # 1\" -4\n"
-            + "1 press 0 10.5 20\n1 length 0.016666668\n3 length 0.05\n3 move 0 11 20\n5 key W\n5 screen 600 900\n6 release 0 11 20\n8 end\n",
+            + "1 press 0 10.5 20\n1 length 0.016666668\n3 length 0.05\n3 move 0 11 20\n5 key W\n5 screen 600 900\n6 release 0 11 20\n"
+            + "7 pause\n7 sensitivity -2\n8 focus-lost\n8 end\n",
             "hand.replay");
 
         Assert.Equal((-3, 2, 540, 960), (replay.Seed, replay.Level, replay.Width, replay.Height));
@@ -27,6 +28,9 @@ public class ReplayFileTests
                 new ReplayEvent(5, ReplayEventKind.Key, 0, Vector2.Zero, KeyboardKey.W),
                 new ReplayEvent(5, ReplayEventKind.Screen, 0, new Vector2(600, 900), KeyboardKey.Null),
                 new ReplayEvent(6, ReplayEventKind.Release, 0, new Vector2(11, 20), KeyboardKey.Null),
+                new ReplayEvent(7, ReplayEventKind.Pause, 0, Vector2.Zero, KeyboardKey.Null),
+                new ReplayEvent(7, ReplayEventKind.Sensitivity, 0, Vector2.Zero, KeyboardKey.Null, -2),
+                new ReplayEvent(8, ReplayEventKind.FocusLost, 0, Vector2.Zero, KeyboardKey.Null),
             ],
             replay.Events);
     }
@@ -55,6 +59,8 @@ public class ReplayFileTests
     [InlineData(Start + "1 length 0.02\n1 key Banana\n", "line 5: 'Banana' is no key")]
     [InlineData(Start + "1 length 0.02\n1 key 87\n", "line 5: '87' is no key")]
     [InlineData(Start + "1 length 0.02\n1 jump\n", "line 5: 'jump' is no input")]
+    [InlineData(Start + "1 length 0.02\n1 pause now\n", "line 5: pause takes nothing after it")]
+    [InlineData(Start + "1 length 0.02\n1 sensitivity 0\n", "line 5: sensitivity needs its step, a whole number other than 0")]
     [InlineData(Start + "1 length 0.02\n3 end\n4 press 0 1 1\n", "line 6: nothing may follow the end line")]
     [InlineData(Start + "2 length 0.02\n", "replay 'r': frame 1 has no length")]
     [InlineData(Start, "replay 'r': the replay has no frames")]

@@ -2,6 +2,7 @@ using SquadRun.Desktop.Hosting;
 using SquadRun.Desktop.Scripting;
 using SquadRun.Desktop.Tests.Support;
 using SquadRun.Engine.Platform;
+using SquadRun.Game.State;
 
 namespace SquadRun.Desktop.Tests.Replays;
 
@@ -25,10 +26,11 @@ public sealed class ReplayRunTests : IDisposable
     private string InData(string name) => Path.Combine(data.FullName, name);
 
     [Fact]
-    public void A_run_with_uneven_frames_a_resize_and_keys_replays_to_the_same_trace()
+    public void A_run_with_uneven_frames_a_resize_a_pause_and_keys_replays_to_the_same_trace()
     {
-        // Frames as the window's clock makes them, the window resized on the way, the bot playing and a
-        // script pressing W while the level runs: all of it must come back from the file.
+        // Frames as the window's clock makes them, the window resized on the way, the game paused and
+        // resumed by the window's keys, its sensitivity stepped, the bot playing and a script pressing W
+        // while the level runs: all of it must come back from the file.
         float[] lengths = [1f / 60f, 1f / 30f, 0.05f, 0.013f, 0.0071f, 0.12f];
         var recorded = new HostOptions
         {
@@ -45,20 +47,27 @@ public sealed class ReplayRunTests : IDisposable
             for (int i = 0; i < 600; i++)
             {
                 if (i == 200) engine.Screen.Resize(600, 900);
+                if (i is 120 or 150) tools.TogglePause();
+                if (i == 260) tools.ChangeSensitivity(3);
                 float seconds = lengths[i % lengths.Length];
                 tools.BeforeStep(seconds);
                 engine.Step(seconds);
                 tools.AfterStep();
             }
         }
+        int sensitivity = DataManager.instance!.sensitivity;
+        Assert.NotEqual(DataManager.DefaultSensitivity, sensitivity);
         GameInstances.Forget();
 
         var replayed = HostOptionsParser.Parse(["--headless", "--replay", InData("run.replay"), "--trace", InData("replayed.jsonl")]);
         Assert.Equal(0, HeadlessRunner.Run(replayed, new DebugLog()));
+        Assert.Equal(sensitivity, DataManager.instance!.sensitivity);
 
         var recording = File.ReadAllText(InData("run.replay"));
         Assert.Contains("\n201 screen 600 900\n", recording, StringComparison.Ordinal);
         Assert.Contains(" key W\n", recording, StringComparison.Ordinal);
+        Assert.Contains("\n121 pause\n", recording, StringComparison.Ordinal);
+        Assert.Contains("\n261 sensitivity 3\n", recording, StringComparison.Ordinal);
         var expected = File.ReadAllLines(InData("recorded.jsonl"));
         Assert.Contains(expected, line => line.Contains("{\"kind\":\"end\",\"success\":true}", StringComparison.Ordinal));
         Assert.Equal(expected, File.ReadAllLines(InData("replayed.jsonl")));
