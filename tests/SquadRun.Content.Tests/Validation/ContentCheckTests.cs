@@ -31,6 +31,16 @@ public sealed class ContentCheckTests : IDisposable
         File.WriteAllText(file, text.Replace(from, to, StringComparison.Ordinal));
     }
 
+    /// <summary>Sets the road length of level <paramref name="name"/>, whatever it was.</summary>
+    private void EditRoadLength(string name, string length)
+    {
+        var file = FileOf(LevelLoader.Folder, name);
+        var text = File.ReadAllText(file);
+        var edited = System.Text.RegularExpressions.Regex.Replace(text, "\"length\": [0-9.]+", "\"length\": " + length);
+        Assert.NotEqual(text, edited);
+        File.WriteAllText(file, edited);
+    }
+
     [Fact]
     public void The_games_own_files_are_all_good()
     {
@@ -44,7 +54,7 @@ public sealed class ContentCheckTests : IDisposable
     [Fact]
     public void Every_broken_file_is_reported_with_its_first_fault_and_the_others_go_on_being_checked()
     {
-        Edit(LevelLoader.Folder, "level-1", "\"length\": 130", "\"length\": -5");
+        EditRoadLength("level-1", "-5");
         Edit(LevelLoader.Folder, "level-3", "{", "[");
         Edit(LevelLoader.Folder, "level-4", "\"startPlayer\": \"pistol\"", "\"startPlayer\": \"cannon\"");
         // The rifle's file is broken: the weapons that fall back to it have no fault of their own.
@@ -65,14 +75,17 @@ public sealed class ContentCheckTests : IDisposable
     [Fact]
     public void A_level_file_the_game_never_reads_is_a_fault()
     {
-        File.Copy(FileOf(LevelLoader.Folder, "level-2"), FileOf(LevelLoader.Folder, "level-7"));
+        // One past the next index: the level before it is missing.
+        int count = Directory.GetFiles(Path.Combine(root, LevelLoader.Folder)).Length;
+        string beyond = "level-" + (count + 1), missing = "level-" + count;
+        File.Copy(FileOf(LevelLoader.Folder, "level-2"), FileOf(LevelLoader.Folder, beyond));
         File.Copy(FileOf(LevelLoader.Folder, "level-2"), FileOf(LevelLoader.Folder, "level-02"));
         File.Copy(FileOf(LevelLoader.Folder, "level-2"), FileOf(LevelLoader.Folder, "bonus"));
 
         var report = ContentCheck.Run(root);
 
         Assert.Equal(3, report.Faults.Count);
-        Assert.Contains(report.Faults, f => f.File.EndsWith("level-7.json", StringComparison.Ordinal) && f.Message.Contains("level-5.json is missing before it", StringComparison.Ordinal));
+        Assert.Contains(report.Faults, f => f.File.EndsWith(beyond + ".json", StringComparison.Ordinal) && f.Message.Contains(missing + ".json is missing before it", StringComparison.Ordinal));
         Assert.Contains(report.Faults, f => f.File.EndsWith("level-02.json", StringComparison.Ordinal) && f.Message.Contains("is never played", StringComparison.Ordinal));
         Assert.Contains(report.Faults, f => f.File.EndsWith("bonus.json", StringComparison.Ordinal) && f.Message.Contains("is never played", StringComparison.Ordinal));
     }
