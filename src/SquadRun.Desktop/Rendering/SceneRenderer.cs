@@ -35,7 +35,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly InstanceBatches batches = new();
     private readonly Dictionary<StaticGroup, MergedGroup> merged = [];
     private readonly Texture2D shadowTexture;
-    private readonly Texture2D vignetteTexture;
+    private readonly Vignette vignette;
     private readonly DepthOfFieldPass depthOfField;
     private Matrix4x4[] instances = new Matrix4x4[1024];
     private DrawCounts counts;
@@ -57,7 +57,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shadowTexture = Raylib.LoadTextureFromImage(shadow);
         Raylib.UnloadImage(shadow);
         Raylib.SetTextureFilter(shadowTexture, TextureFilter.Bilinear);
-        vignetteTexture = VignetteTexture.Create();
+        vignette = new Vignette(log);
         depthOfField = new DepthOfFieldPass(log);
     }
 
@@ -105,11 +105,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         End3D();
         if (blurred) depthOfField.End(list.DepthOfField!, list.Camera!, width, height);
 
-        if (lighting.VignetteIntensity > 0f)
+        if (lighting.VignetteIntensity > 0f && vignette.Available)
         {
-            var tint = new RaylibColor((byte)255, (byte)255, (byte)255, (byte)(lighting.VignetteIntensity * 255f));
-            Raylib.DrawTexturePro(vignetteTexture, new Rectangle(0, 0, vignetteTexture.Width, vignetteTexture.Height),
-                new Rectangle(0, 0, width, height), Vector2.Zero, 0f, tint);
+            vignette.Draw(lighting.VignetteIntensity, width, height);
             counts.DrawCalls++;
         }
     }
@@ -323,7 +321,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         Raylib.UnloadTexture(shadowTexture);
-        Raylib.UnloadTexture(vignetteTexture);
+        vignette.Dispose();
         foreach (var meshesOfGroup in merged.Values) meshesOfGroup.Dispose();
         merged.Clear();
         Raylib.MemFree(meshMaterial.Maps);
