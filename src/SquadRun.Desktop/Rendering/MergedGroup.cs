@@ -35,18 +35,24 @@ internal sealed unsafe class MergedGroup : IDisposable
     /// <summary>The emission of the shapes merged into the mesh at <paramref name="index"/>.</summary>
     public Color EmissionAt(int index) => emissions[index];
 
-    /// <summary>Merges <paramref name="draws"/>, made of the unit meshes of <paramref name="units"/>, and uploads the result.</summary>
+    /// <summary>
+    /// Merges <paramref name="draws"/>, made of the unit meshes of <paramref name="units"/>, and uploads the
+    /// result. Smaller shapes go first and the largest (the ground) last: what stands on the ground then
+    /// hides its pixels before they are lit, and lighting a pixel is the dearest part of a frame on a
+    /// software renderer.
+    /// </summary>
     public static MergedGroup Build(List<MeshDraw> draws, PrimitiveMeshes units)
     {
+        var ordered = draws.OrderBy(draw => PrimitiveMeshes.Reach(draw.ShapeToWorld)).ToList();
         var kinds = new List<Color>();
-        foreach (var draw in draws)
+        foreach (var draw in ordered)
             if (!kinds.Contains(draw.Emission)) kinds.Add(draw.Emission);
         var meshes = new List<Mesh>();
         var emissions = new List<Color>();
         foreach (var emission in kinds)
         {
             var merged = new MeshBuilder();
-            foreach (var draw in draws)
+            foreach (var draw in ordered)
             {
                 if (draw.Emission != emission) continue;
                 var unit = units[draw.Shape];

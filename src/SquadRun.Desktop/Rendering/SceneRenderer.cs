@@ -90,8 +90,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshShader.SetFrame(lighting, list.EyePosition);
         instancedShader.SetFrame(lighting, list.EyePosition);
 
-        DrawStatics(list.Statics, lighting);
+        // What moves stands on the scenery and mostly before it: drawn first, it hides the ground's
+        // pixels before they are lit.
         DrawOpaque(list.Opaque, lighting);
+        DrawStatics(list.Statics, lighting);
         DrawShadows(list.Shadows);
         DrawParticles(list.Particles, lighting);
 
