@@ -1,4 +1,5 @@
 using System.Numerics;
+using SquadRun.Content.Scenes;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Mathematics;
 using SquadRun.Engine.Rendering;
@@ -10,7 +11,8 @@ namespace SquadRun.Bench;
 /// A crowd as a full level will have one, made of primitives until the real models come: nine jointed
 /// squad figures of 18 parts with a gun each, thirty enemies of 11 parts with a health bar over them,
 /// forty glowing projectiles and a few see-through shields. Every joint swings, the enemies bob and
-/// the projectiles fly, so that nothing of it can be drawn once and kept.
+/// the projectiles fly, so that nothing of it can be drawn once and kept. It rides on the camera's rig
+/// where the squad runs, so that it stays in view however far the level has gone when it is spawned.
 /// </summary>
 public static class StressCrowd
 {
@@ -34,10 +36,12 @@ public static class StressCrowd
     private static readonly Material Bullet = Glowing("Bullet", new Color(1f, 0.6f, 0.1f));
     private static readonly Material Shield = new("Shield", new Color(0.4f, 0.8f, 1f, 0.35f));
 
-    /// <summary>Spawns the crowd on the road ahead of the camera; returns its root.</summary>
-    public static Node Spawn(GameEngine engine)
+    /// <summary>Spawns the crowd on the road under <paramref name="rig"/>, the camera's rig, where the squad runs; returns its root.</summary>
+    public static Node Spawn(GameEngine engine, Node rig)
     {
         var root = engine.Spawn(new Node("Crowd"));
+        root.SetParent(rig, keepWorldPose: false);
+        root.LocalPosition = -CameraRig.Offset with { X = 0f };
         for (int i = 0; i < Figures; i++)
         {
             var figure = Figure(i);

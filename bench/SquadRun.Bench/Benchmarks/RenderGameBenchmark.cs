@@ -5,6 +5,7 @@ using SquadRun.Desktop.Rendering;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Platform;
 using SquadRun.Engine.Ui;
+using SquadRun.Game.Services;
 using SquadRun.Game.Ui;
 using SquadRun.Tests.Shared;
 
@@ -59,7 +60,7 @@ public sealed class RenderGameBenchmark : IBenchmark
         if (!UIManager.instance!.gamePanel!.IsVisible()) report.Note("the level did not start: the in-game panel is not showing");
 
         MeasureBothWays(report, "render-game", view, frame);
-        StressCrowd.Spawn(engine);
+        StressCrowd.Spawn(engine, CameraManager.instance!.Node);
         for (int i = 0; i < 10; i++) frame(i);
         MeasureBothWays(report, "render-stress", view, frame);
     }

@@ -11,7 +11,7 @@ namespace SquadRun.Desktop.Rendering;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    private readonly int emission, lightDirection, lightColor, ambientSky, ambientGround, eye, fogColor, fogRange;
+    private readonly int emission, toLight, lightColor, ambientSky, ambientGround, eye, fogColor, fogStartScale;
     private Vector3 lastEmission = new(float.NaN);
 
     /// <summary>Compiles the program from <paramref name="vertexSource"/> and <see cref="ShaderSources.LitFragment"/>.</summary>
@@ -40,13 +40,13 @@ internal sealed class LitShader : IDisposable
             }
         }
         emission = Raylib.GetShaderLocation(Shader, "emission");
-        lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
+        toLight = Raylib.GetShaderLocation(Shader, "toLight");
         lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         ambientSky = Raylib.GetShaderLocation(Shader, "ambientSky");
         ambientGround = Raylib.GetShaderLocation(Shader, "ambientGround");
         eye = Raylib.GetShaderLocation(Shader, "eyePosition");
         fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        fogStartScale = Raylib.GetShaderLocation(Shader, "fogStartScale");
     }
 
     /// <summary>The program (raylib's default one when compiling failed).</summary>
@@ -59,13 +59,14 @@ internal sealed class LitShader : IDisposable
     public void SetFrame(in SceneLighting lighting, Vector3 eyePosition)
     {
         if (!Compiled) return;
-        Set(lightDirection, Vector3.Normalize(lighting.LightDirection));
+        Set(toLight, -Vector3.Normalize(lighting.LightDirection));
         Set(lightColor, lighting.LightColor.ToRgb());
         Set(ambientSky, lighting.AmbientSky.ToRgb());
         Set(ambientGround, lighting.AmbientGround.ToRgb());
         Set(eye, eyePosition);
         Set(fogColor, lighting.HorizonColor.ToRgb());
-        Raylib.SetShaderValue(Shader, fogRange, new Vector2(lighting.FogStart, lighting.FogEnd), ShaderUniformDataType.Vec2);
+        // The lighting keeps the fog's end past its start.
+        Raylib.SetShaderValue(Shader, fogStartScale, new Vector2(lighting.FogStart, 1f / (lighting.FogEnd - lighting.FogStart)), ShaderUniformDataType.Vec2);
         SetEmission(Vector3.Zero);
     }
 

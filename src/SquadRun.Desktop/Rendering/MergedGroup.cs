@@ -8,62 +8,58 @@ namespace SquadRun.Desktop.Rendering;
 /// <summary>
 /// The opaque shapes of a <see cref="StaticGroup"/> merged into uploaded meshes, one per emission colour
 /// (more when one would pass the 16-bit index limit): every shape's vertices in world space, with the
-/// shape's colour on them, drawn with the identity transform. Built once; needs the window's graphics
-/// context.
+/// shape's colour on them, drawn with the identity transform, leaving out each frame the shapes outside
+/// the view (<see cref="MergedMesh"/>). Built once; needs the window's graphics context.
 /// </summary>
 internal sealed unsafe class MergedGroup : IDisposable
 {
-    private readonly List<Mesh> meshes;
-    private readonly List<Color> emissions;
+    private readonly List<MergedMesh> meshes;
 
-    private MergedGroup(List<Mesh> meshes, List<Color> emissions, int primitives)
-    {
-        this.meshes = meshes;
-        this.emissions = emissions;
-        Primitives = primitives;
-    }
+    private MergedGroup(List<MergedMesh> meshes) => this.meshes = meshes;
 
     /// <summary>Merged meshes.</summary>
     public int Count => meshes.Count;
 
-    /// <summary>How many primitives were merged.</summary>
-    public int Primitives { get; }
-
     /// <summary>The merged mesh at <paramref name="index"/>.</summary>
-    public Mesh MeshAt(int index) => meshes[index];
+    public MergedMesh this[int index] => meshes[index];
 
-    /// <summary>The emission of the shapes merged into the mesh at <paramref name="index"/>.</summary>
-    public Color EmissionAt(int index) => emissions[index];
-
-    /// <summary>Merges <paramref name="draws"/>, made of the unit meshes of <paramref name="units"/>, and uploads the result.</summary>
+    /// <summary>
+    /// Merges <paramref name="draws"/>, made of the unit meshes of <paramref name="units"/>, and uploads the
+    /// result. Smaller shapes go first and the largest (the ground) last: what stands on the ground then
+    /// hides its pixels before they are lit, and lighting a pixel is the dearest part of a frame on a
+    /// software renderer.
+    /// </summary>
     public static MergedGroup Build(List<MeshDraw> draws, PrimitiveMeshes units)
     {
+        var ordered = draws.OrderBy(draw => PrimitiveMeshes.Reach(draw.ShapeToWorld)).ToList();
         var kinds = new List<Color>();
-        foreach (var draw in draws)
+        foreach (var draw in ordered)
             if (!kinds.Contains(draw.Emission)) kinds.Add(draw.Emission);
-        var meshes = new List<Mesh>();
-        var emissions = new List<Color>();
+        var meshes = new List<MergedMesh>();
         foreach (var emission in kinds)
         {
             var merged = new MeshBuilder();
-            foreach (var draw in draws)
+            var centres = new List<Vector3>();
+            var reaches = new List<float>();
+            var ends = new List<int>();
+            foreach (var draw in ordered)
             {
                 if (draw.Emission != emission) continue;
                 var unit = units[draw.Shape];
                 if (merged.VertexCount + unit.VertexCount > MeshBuilder.MaxVertices)
                 {
-                    meshes.Add(merged.Upload());
-                    emissions.Add(emission);
-                    merged = new MeshBuilder();
+                    meshes.Add(new MergedMesh(merged, emission, [.. centres], [.. reaches], [.. ends]));
+                    (merged, centres, reaches, ends) = (new MeshBuilder(), [], [], []);
                 }
                 Append(merged, unit, draw.ShapeToWorld, draw.Color.ToRaylib());
+                centres.Add(draw.ShapeToWorld.Translation);
+                reaches.Add(PrimitiveMeshes.Reach(draw.ShapeToWorld));
+                ends.Add(merged.IndexCount);
             }
-            meshes.Add(merged.Upload());
-            emissions.Add(emission);
+            meshes.Add(new MergedMesh(merged, emission, [.. centres], [.. reaches], [.. ends]));
         }
-        return new MergedGroup(meshes, emissions, draws.Count);
+        return new MergedGroup(meshes);
     }
-
     /// <summary>Adds the triangles of <paramref name="unit"/> placed by <paramref name="toWorld"/>.</summary>
     private static void Append(MeshBuilder merged, in Mesh unit, in Matrix4x4 toWorld, Raylib_cs.Color color)
     {
@@ -87,6 +83,6 @@ internal sealed unsafe class MergedGroup : IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
-        foreach (var mesh in meshes) Raylib.UnloadMesh(mesh);
+        foreach (var mesh in meshes) mesh.Dispose();
     }
 }

@@ -21,6 +21,9 @@ internal sealed unsafe class MeshBuilder
     /// <summary>Vertices added so far.</summary>
     public int VertexCount => positions.Count;
 
+    /// <summary>Indices added so far, three a triangle.</summary>
+    public int IndexCount => indices.Count;
+
     /// <summary>Adds a vertex and returns its index.</summary>
     public int Vertex(Vector3 position, Vector3 normal)
     {

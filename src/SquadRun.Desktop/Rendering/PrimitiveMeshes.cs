@@ -48,6 +48,15 @@ internal sealed class PrimitiveMeshes : IDisposable
     /// <summary>The raylib transform (column vectors) that places a unit mesh with <paramref name="shapeToWorld"/> (row vectors).</summary>
     public static Matrix4x4 Transform(in Matrix4x4 shapeToWorld) => Matrix4x4.Transpose(shapeToWorld);
 
+    /// <summary>
+    /// How far a unit mesh placed by <paramref name="shapeToWorld"/> (row vectors) reaches from its centre at
+    /// most: half the diagonal of its placed unit box, the radius of a sphere around it.
+    /// </summary>
+    public static float Reach(in Matrix4x4 shapeToWorld) =>
+        0.5f * MathF.Sqrt(new Vector3(shapeToWorld.M11, shapeToWorld.M12, shapeToWorld.M13).LengthSquared()
+            + new Vector3(shapeToWorld.M21, shapeToWorld.M22, shapeToWorld.M23).LengthSquared()
+            + new Vector3(shapeToWorld.M31, shapeToWorld.M32, shapeToWorld.M33).LengthSquared());
+
     private static MeshBuilder Sphere(int stacks, int slices)
     {
         var mesh = new MeshBuilder();

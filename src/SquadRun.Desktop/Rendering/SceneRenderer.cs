@@ -35,10 +35,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly InstanceBatches batches = new();
     private readonly Dictionary<StaticGroup, MergedGroup> merged = [];
     private readonly Texture2D shadowTexture;
-    private readonly Texture2D vignetteTexture;
+    private readonly Vignette vignette;
     private readonly DepthOfFieldPass depthOfField;
     private Matrix4x4[] instances = new Matrix4x4[1024];
     private DrawCounts counts;
+    private Frustum frustum;
     private Vector3 eye;
     private float pixelsPerUnit;
 
@@ -57,7 +58,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shadowTexture = Raylib.LoadTextureFromImage(shadow);
         Raylib.UnloadImage(shadow);
         Raylib.SetTextureFilter(shadowTexture, TextureFilter.Bilinear);
-        vignetteTexture = VignetteTexture.Create();
+        vignette = new Vignette(log);
         depthOfField = new DepthOfFieldPass(log);
     }
 
@@ -86,12 +87,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         eye = list.EyePosition;
         // Pixels that one unit spans at a distance of one: the projection's vertical scale times half the height.
         pixelsPerUnit = list.Projection.M22 * height * 0.5f;
-        Begin3D(list);
+        var view = list.View;
+        var projection = list.Projection;
+        frustum = new Frustum(view, projection);
+        Begin3D(view, projection);
         meshShader.SetFrame(lighting, list.EyePosition);
         instancedShader.SetFrame(lighting, list.EyePosition);
 
-        DrawStatics(list.Statics, lighting);
+        // What moves stands on the scenery and mostly before it: drawn first, it hides the ground's
+        // pixels before they are lit.
         DrawOpaque(list.Opaque, lighting);
+        DrawStatics(list.Statics, lighting);
         DrawShadows(list.Shadows);
         DrawParticles(list.Particles, lighting);
 
@@ -105,11 +111,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         End3D();
         if (blurred) depthOfField.End(list.DepthOfField!, list.Camera!, width, height);
 
-        if (lighting.VignetteIntensity > 0f)
+        if (lighting.VignetteIntensity > 0f && vignette.Available)
         {
-            var tint = new RaylibColor((byte)255, (byte)255, (byte)255, (byte)(lighting.VignetteIntensity * 255f));
-            Raylib.DrawTexturePro(vignetteTexture, new Rectangle(0, 0, vignetteTexture.Width, vignetteTexture.Height),
-                new Rectangle(0, 0, width, height), Vector2.Zero, 0f, tint);
+            vignette.Draw(lighting.VignetteIntensity, width, height);
             counts.DrawCalls++;
         }
     }
@@ -134,15 +138,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         counts.DrawCalls++;
     }
 
-    private static void Begin3D(DrawList list)
+    private static void Begin3D(in Matrix4x4 view, in Matrix4x4 projection)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         // rlgl takes column-major matrices: the transposes of System.Numerics' row-vector ones.
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(list.Projection));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(list.View));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(CullFront);
     }
@@ -174,11 +178,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColor.White;
             for (int i = 0; i < meshesOfGroup.Count; i++)
             {
-                meshShader.SetEmission(meshesOfGroup.EmissionAt(i).ToRgb());
-                Raylib.DrawMesh(meshesOfGroup.MeshAt(i), meshMaterial, Matrix4x4.Identity);
-                counts.DrawCalls++;
+                var mesh = meshesOfGroup[i];
+                counts.Meshes += mesh.Cull(frustum);
+                meshShader.SetEmission(mesh.Emission.ToRgb());
+                if (mesh.Draw(meshMaterial)) counts.DrawCalls++;
             }
-            counts.Meshes += meshesOfGroup.Primitives;
         }
     }
 
@@ -203,6 +207,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < opaque.Count; i++)
         {
             var draw = opaque[i];
+            if (!InView(draw)) continue;
             batches.Add(draw, PrimitiveMeshes.Transform(draw.ShapeToWorld), Coarse(draw));
         }
         for (int i = 0; i < batches.Count; i++)
@@ -234,6 +239,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawMesh(in MeshDraw draw, in SceneLighting lighting)
     {
+        if (!InView(draw)) return;
         var color = draw.Color;
         if (meshShader.Compiled) meshShader.SetEmission(draw.Emission.ToRgb());
         else color = FlatShade(color, draw.Emission, lighting);
@@ -242,6 +248,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         counts.Meshes++;
         counts.DrawCalls++;
     }
+
+    /// <summary>False when <paramref name="draw"/> lies wholly outside the camera's view, and drawing it would only cost time.</summary>
+    private bool InView(in MeshDraw draw) => frustum.Sees(draw.ShapeToWorld.Translation, PrimitiveMeshes.Reach(draw.ShapeToWorld));
+
+    /// <summary>False when the cube of particle <paramref name="p"/> lies wholly outside the camera's view (its corners are √3/2 of its edge from its centre).</summary>
+    private bool InView(in ParticleDraw p) => frustum.Sees(p.Position, p.Size * 0.867f);
 
     /// <summary>True when <paramref name="draw"/> is small enough on the screen for the coarse mesh.</summary>
     private bool Coarse(in MeshDraw draw)
@@ -268,6 +280,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < shadows.Count; i++)
         {
             var s = shadows[i];
+            // The square's corners are √2 of its half-width from its centre.
+            if (!frustum.Sees(s.Center, s.Radius * 1.415f)) continue;
             float x = s.Center.X, y = s.Center.Y, z = s.Center.Z, r = s.Radius;
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.SetTexture(shadowTexture.Id);
@@ -297,6 +311,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int i = 0; i < count; i++)
             {
                 var p = particles[i];
+                if (!InView(p)) continue;
                 Raylib.DrawCube(p.Position, p.Size, p.Size, p.Size, FlatShade(p.Color, Color.Black, lighting).ToRaylib());
             }
             Rlgl.DrawRenderBatchActive();
@@ -304,26 +319,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         if (instances.Length < count) instances = new Matrix4x4[Math.Max(count, instances.Length * 2)];
+        int shown = 0;
         for (int i = 0; i < count; i++)
         {
             var p = particles[i];
+            if (!InView(p)) continue;
             // raylib's column-vector layout: scale on the diagonal, translation in the last column,
             // and the colour in the bottom row (see ShaderSources.InstancedVertex).
-            instances[i] = new Matrix4x4(
+            instances[shown++] = new Matrix4x4(
                 p.Size, 0f, 0f, p.Position.X,
                 0f, p.Size, 0f, p.Position.Y,
                 0f, 0f, p.Size, p.Position.Z,
                 p.Color.R, p.Color.G, p.Color.B, p.Color.A);
         }
+        if (shown == 0) return;
         instancedShader.SetEmission(Vector3.Zero);
-        DrawInstanced(meshes[MeshShape.Box], instances, count);
+        DrawInstanced(meshes[MeshShape.Box], instances, shown);
     }
 
     /// <inheritdoc />
     public void Dispose()
     {
         Raylib.UnloadTexture(shadowTexture);
-        Raylib.UnloadTexture(vignetteTexture);
+        vignette.Dispose();
         foreach (var meshesOfGroup in merged.Values) meshesOfGroup.Dispose();
         merged.Clear();
         Raylib.MemFree(meshMaterial.Maps);

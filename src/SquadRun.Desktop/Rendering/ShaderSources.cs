@@ -65,7 +65,12 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The lit, fogged surface shared by both programs.</summary>
+    /// <summary>
+    /// The lit, fogged surface shared by both programs. It runs for every pixel drawn, which on a software
+    /// renderer costs more than anything else in the frame, so what does not change across the picture
+    /// comes from the processor: the direction toward the light already normalised, and the fog's start
+    /// with one over its length. The highlight's power of 24 is multiplied out.
+    /// </summary>
     public const string LitFragment =
         """
         #version 330
@@ -74,27 +79,29 @@ internal static class ShaderSources
         in vec4 instanceColor;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
-        uniform vec3 lightDirection;
+        uniform vec3 toLight;
         uniform vec3 lightColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
         uniform vec3 eyePosition;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
+        uniform vec2 fogStartScale;
         out vec4 finalColor;
         void main()
         {
             vec4 base = colDiffuse * instanceColor;
             vec3 n = normalize(worldNormal);
-            vec3 toLight = -normalize(lightDirection);
             vec3 toEye = eyePosition - worldPosition;
             float distance = length(toEye);
-            toEye /= max(distance, 1e-4);
-            float diffuse = max(dot(n, toLight), 0.0);
+            toEye *= 1.0 / max(distance, 1e-4);
+            float facing = dot(n, toLight);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            float highlight = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 24.0) * 0.22 * step(0.0, dot(n, toLight));
-            vec3 lit = base.rgb * (ambient + lightColor * diffuse) + lightColor * highlight + emission;
-            float fog = clamp((distance - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            float h = max(dot(n, normalize(toLight + toEye)), 0.0);
+            float h2 = h * h;
+            float h8 = h2 * h2 * h2 * h2;
+            float highlight = facing >= 0.0 ? h8 * h8 * h8 * 0.22 : 0.0;
+            vec3 lit = base.rgb * (ambient + lightColor * max(facing, 0.0)) + lightColor * highlight + emission;
+            float fog = clamp((distance - fogStartScale.x) * fogStartScale.y, 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, fog * fog * (3.0 - 2.0 * fog)), base.a);
         }
         """;

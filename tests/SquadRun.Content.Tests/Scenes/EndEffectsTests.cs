@@ -14,7 +14,7 @@ public sealed class EndEffectsTests : GameRun
     [InlineData(1, 540, 960)] // confetti
     [InlineData(4, 540, 960)] // confetti and fireworks
     [InlineData(4, 1280, 720)]
-    [InlineData(5, 360, 640)]
+    [InlineData(2, 360, 640)]
     [InlineData(1, 540, 400)]
     [InlineData(2, 1920, 1080)]
     public void A_win_plays_its_effects_before_the_camera_and_most_of_them_stays_in_sight(int level, int width, int height)

@@ -70,6 +70,7 @@ public sealed class AudioOutTests : IDisposable
         double time = frame.GetProperty("time").GetDouble();
         int at = (int)Math.Round(time * AudioRecorder.SampleRate);
         double there = Correlation(wav, sound, at);
+        // Shots and hits sound over it in a fight, so the match is strong rather than exact; a frame off it is weak.
         Assert.True(there > 0.75, $"'{name}' is not heard at {time:0.000} s, frame {frame.GetProperty("frame")} (correlation {there:0.000})");
         foreach (int off in new[] { -12, -6, -3, 3, 6, 12 })
         {

@@ -89,11 +89,40 @@ public sealed class BatchedDrawingTests
         var (few, many) = (counts[0], counts[^1]);
         Assert.Equal(few.Batched.DrawCalls, many.Batched.DrawCalls);
         Assert.Equal(counts[1].Batched.DrawCalls, many.Batched.DrawCalls);
-        // Every primitive is still drawn: 8 parts a figure (the arm is three) and 2 a tree.
+        // Every primitive in view is still drawn: 8 parts a figure (the arm is three) and 2 a tree, but
+        // for the first tree's trunk, which stands beside the picture.
         Assert.Equal(many.Alone.Meshes, many.Batched.Meshes);
-        Assert.Equal(40 * (8 + 2), many.Batched.Meshes);
+        Assert.Equal(40 * (8 + 2) - 1, many.Batched.Meshes);
         Assert.True(many.Alone.DrawCalls > 40 * 10, $"drawn alone, 40 figures and trees took only {many.Alone.DrawCalls} calls");
         Assert.True(many.Batched.DrawCalls < 12, $"batched, they took {many.Batched.DrawCalls} calls");
+    }
+
+    [DisplayFact]
+    public void WhatLiesOutsideTheViewIsLeftOutButAShapeReachingIntoItIsDrawn()
+    {
+        var red = new Material("Red", new Color(0.9f, 0.1f, 0.1f));
+        Part(engine.Spawn(new Node("Behind")), MeshShape.Box, Vector3.One, new Vector3(0f, 1f, -20f), red).CastsBlobShadow = true;
+        Part(engine.Spawn(new Node("Aside")), MeshShape.Sphere, Vector3.One, new Vector3(30f, 1f, 5f), red).CastsBlobShadow = true;
+        // Its centre lies left of the picture's left edge, where the view mirrors x: it must still be drawn.
+        Part(engine.Spawn(new Node("Reaching in")), MeshShape.Sphere, new Vector3(4f), new Vector3(-5.2f, 1f, 2f), red);
+        engine.Step(1f / 60f);
+        using var window = TestWindow.Open(Width, Height);
+        using var renderer = new SceneRenderer(new DebugLog());
+        var list = new DrawListBuilder().Build(engine.Scenes.Active);
+        var camera = list.Camera!;
+        Assert.True(camera.WorldToScreenPoint(new Vector3(-5.2f, 1f, 2f)).X < 0f, "the big sphere's centre should lie outside the picture");
+
+        foreach (bool batching in (ReadOnlySpan<bool>)[true, false])
+        {
+            renderer.Batching = batching;
+            var picture = window.Capture(() => renderer.Draw(list, Width, Height));
+
+            Assert.Equal(1, renderer.Counts.Meshes);
+            var edge = camera.WorldToScreenPoint(new Vector3(-3.3f, 1f, 2f));
+            Assert.InRange(edge.X, 0f, 20f);
+            var (r, g, b) = picture[(int)edge.X, Height - 1 - (int)edge.Y];
+            Assert.True(r > 2 * g && r > 2 * b, $"the sphere reaching into the view was not drawn at its edge ({r}, {g}, {b})");
+        }
     }
 
     /// <summary>
