@@ -12,12 +12,16 @@ namespace SquadRun.Desktop.Tests.Rendering;
 /// away: depth of field focused on the near one leaves its edges hard and softens the far one's.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class DepthOfFieldTests
+public sealed class DepthOfFieldTests : IDisposable
 {
     private const int Width = 540;
     private const int Height = 960;
     private readonly GameEngine engine = new();
     private readonly PostProcessVolume volume;
+    // One window and one renderer for both pictures of a test: closing a graphics context and opening
+    // another within a test is what the software driver handles worst.
+    private TestWindow? window;
+    private SceneRenderer? renderer;
 
     public DepthOfFieldTests()
     {
@@ -67,10 +71,16 @@ public sealed class DepthOfFieldTests
 
     private TestWindow.Picture Draw()
     {
-        using var window = TestWindow.Open(Width, Height);
-        using var renderer = new SceneRenderer(new DebugLog());
+        window ??= TestWindow.Open(Width, Height);
+        renderer ??= new SceneRenderer(new DebugLog());
         var list = new DrawListBuilder().Build(engine.Scenes.Active);
         return window.Capture(() => renderer.Draw(list, Width, Height));
+    }
+
+    public void Dispose()
+    {
+        renderer?.Dispose();
+        window?.Dispose();
     }
 
     private void Glowing(Vector3 position, Vector3 size, Color color)
