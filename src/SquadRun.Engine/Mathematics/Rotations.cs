@@ -20,12 +20,25 @@ public static class Rotations
     /// <summary>The rotation by the given angles in degrees: about z first, then x, then y.</summary>
     public static Quaternion Euler(float x, float y, float z)
     {
-        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * DegToRad);
-        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * DegToRad);
-        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * DegToRad);
-        // Quaternion products apply right to left: z first, then x, then y.
-        return Quaternion.Normalize(qy * qx * qz);
+        var (sx, cx) = Trigonometry.SinCos(x * HalfDegToRad);
+        var (sy, cy) = Trigonometry.SinCos(y * HalfDegToRad);
+        var (sz, cz) = Trigonometry.SinCos(z * HalfDegToRad);
+        return FromHalfAngles(sx, cx, sy, cy, sz, cz);
     }
+
+    /// <summary>Half of <see cref="DegToRad"/>: a rotation quaternion holds the sine and cosine of half its angle.</summary>
+    internal const float HalfDegToRad = DegToRad / 2f;
+
+    /// <summary>
+    /// The Euler rotation from the sines and cosines of its half angles, so that callers which keep some axes
+    /// fixed need not work them out again.
+    /// </summary>
+    internal static Quaternion FromHalfAngles(float sx, float cx, float sy, float cy, float sz, float cz) =>
+        // The product qy * qx * qz written out (products apply right to left: z first, then x, then y).
+        new(cz * cy * sx + sz * cx * sy,
+            cz * cx * sy - sz * cy * sx,
+            sz * cx * cy - cz * sx * sy,
+            cz * cx * cy + sz * sx * sy);
 
     // Below this cosine of the pitch, yaw and roll are taken as turning about one axis. Above it the
     // double-precision read-back tells them apart better than the float rotation can hold them.

@@ -10,36 +10,39 @@ namespace SquadRun.Engine.Tweening;
 /// </summary>
 public readonly struct Sequence
 {
-    private readonly SequenceAnimation? animation;
+    private readonly TweenRunner? runner;
+    private readonly int row;
     private readonly int version;
 
-    internal Sequence(SequenceAnimation animation)
+    internal Sequence(TweenRunner runner, int row)
     {
-        this.animation = animation;
-        version = animation.Version;
+        this.runner = runner;
+        this.row = row;
+        version = runner.VersionOf(row);
     }
 
-    private SequenceAnimation? Animation => animation is not null && animation.Version == version ? animation : null;
+    /// <summary>The runner while the sequence has not ended, else null.</summary>
+    private TweenRunner? Runner => runner is not null && runner.VersionOf(row) == version ? runner : null;
 
     /// <summary>True until the sequence completes, is killed, or is dropped because a target was destroyed.</summary>
-    public bool IsActive => Animation is not null;
+    public bool IsActive => Runner is not null;
 
     /// <summary>Length of one cycle in seconds (0 once the sequence has ended).</summary>
-    public float Duration => Animation?.Duration ?? 0f;
+    public float Duration => Runner?.State(row).Duration ?? 0f;
 
     /// <summary>Places <paramref name="tween"/> after everything added so far.</summary>
     public Sequence Append(Tween tween)
     {
-        var sequence = Building();
-        sequence.Append(Adopt(sequence, tween));
+        var r = Building();
+        r.Append(row, r.Adopt(tween));
         return this;
     }
 
     /// <summary>Places <paramref name="tween"/> to start with the item added last.</summary>
     public Sequence Join(Tween tween)
     {
-        var sequence = Building();
-        sequence.Join(Adopt(sequence, tween));
+        var r = Building();
+        r.Join(row, r.Adopt(tween));
         return this;
     }
 
@@ -47,8 +50,8 @@ public readonly struct Sequence
     public Sequence Insert(float seconds, Tween tween)
     {
         if (!(seconds >= 0)) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A time in a sequence is zero seconds or more.");
-        var sequence = Building();
-        sequence.Insert(seconds, Adopt(sequence, tween));
+        var r = Building();
+        r.Insert(row, seconds, r.Adopt(tween));
         return this;
     }
 
@@ -56,14 +59,14 @@ public readonly struct Sequence
     public Sequence AppendInterval(float seconds)
     {
         if (!(seconds >= 0)) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "An interval is zero seconds or more.");
-        Building().AppendInterval(seconds);
+        Building().AppendInterval(row, seconds);
         return this;
     }
 
     /// <summary>Waits <paramref name="seconds"/> before the sequence starts.</summary>
     public Sequence SetDelay(float seconds)
     {
-        Animation?.SetDelay(seconds);
+        Runner?.SetDelay(row, seconds);
         return this;
     }
 
@@ -71,7 +74,7 @@ public readonly struct Sequence
     public Sequence SetLoops(int count, LoopMode mode = LoopMode.Restart)
     {
         if (mode == LoopMode.Incremental) throw new ArgumentException("A sequence loops by restarting or in yoyo.", nameof(mode));
-        Animation?.SetLoops(count, mode);
+        Runner?.SetLoops(row, count, mode);
         return this;
     }
 
@@ -79,43 +82,27 @@ public readonly struct Sequence
     public Sequence SetTarget(object target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        if (Animation is { } a) a.Target = target;
+        Runner?.SetTarget(row, target);
         return this;
     }
 
     /// <summary>Sets the action run once the whole sequence has reached its end.</summary>
     public Sequence OnComplete(Action action)
     {
-        if (Animation is { } a) a.Completed = action;
+        Runner?.SetCompletion(row, action);
         return this;
     }
 
     /// <summary>Stops the sequence and its members where they stand, without completion actions. Does nothing once it has ended.</summary>
-    public void Kill()
-    {
-        if (Animation is { } a) a.Runner.End(a, runCompletionAction: false);
-    }
+    public void Kill() => Runner?.End(row, runCompletionAction: false);
 
     /// <summary>Jumps to the end (of the current cycle when endless) and ends, running the completion action unless told not to.</summary>
-    public void Complete(bool runCompletionAction = true)
-    {
-        if (Animation is { } a) a.Runner.CompleteNow(a, runCompletionAction);
-    }
+    public void Complete(bool runCompletionAction = true) => Runner?.CompleteNow(row, runCompletionAction);
 
-    private SequenceAnimation Building()
+    private TweenRunner Building()
     {
-        var a = Animation ?? throw new InvalidOperationException("The sequence has ended; build a new one.");
-        if (a.HasAdvanced) throw new InvalidOperationException("A sequence is built before it first advances.");
-        return a;
-    }
-
-    private static PropertyAnimation Adopt(SequenceAnimation sequence, Tween tween)
-    {
-        var member = tween.Animation ?? throw new ArgumentException("The tween has ended or was never made.", nameof(tween));
-        if (member.Runner != sequence.Runner) throw new ArgumentException("The tween belongs to another engine.", nameof(tween));
-        member.EnsureFreeStanding("add to another sequence");
-        if (member.HasAdvanced) throw new ArgumentException("A tween joins a sequence before it first advances.", nameof(tween));
-        if (double.IsPositiveInfinity(member.Length)) throw new ArgumentException("A tween in a sequence needs a finite number of loops.", nameof(tween));
-        return member;
+        var r = Runner ?? throw new InvalidOperationException("The sequence has ended; build a new one.");
+        if (r.State(row).HasAdvanced) throw new InvalidOperationException("A sequence is built before it first advances.");
+        return r;
     }
 }

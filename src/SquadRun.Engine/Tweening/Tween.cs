@@ -9,54 +9,64 @@ namespace SquadRun.Engine.Tweening;
 /// </summary>
 public readonly struct Tween
 {
-    private readonly PropertyAnimation? animation;
+    private readonly TweenRunner? runner;
+    private readonly int row;
     private readonly int version;
 
-    internal Tween(PropertyAnimation animation)
+    internal Tween(TweenRunner runner, int row)
     {
-        this.animation = animation;
-        version = animation.Version;
+        this.runner = runner;
+        this.row = row;
+        version = runner.VersionOf(row);
     }
 
-    /// <summary>The tween while it has not ended, else null.</summary>
-    internal PropertyAnimation? Animation => animation is not null && animation.Version == version ? animation : null;
+    /// <summary>The runner while the tween has not ended, else null.</summary>
+    internal TweenRunner? Runner => runner is not null && runner.VersionOf(row) == version ? runner : null;
+
+    /// <summary>The tween's row in its runner's tables; it is the tween's only while <see cref="Runner"/> is not null.</summary>
+    internal int Row => row;
 
     /// <summary>True until the tween completes, is killed, or is dropped because its target was destroyed.</summary>
-    public bool IsActive => Animation is not null;
+    public bool IsActive => Runner is not null;
 
     /// <summary>Sets the easing curve (out-quad unless set); <paramref name="flashes"/> counts the sweeps of <see cref="Ease.Flash"/>.</summary>
     public Tween SetEase(Ease ease, int flashes = 1)
     {
         if (flashes < 1) throw new ArgumentOutOfRangeException(nameof(flashes), flashes, "A flash curve makes one flash or more.");
-        if (Editable("set the easing of") is { } a) { a.Ease = ease; a.Flashes = flashes; }
+        if (Editable("set the easing of") is { } r)
+        {
+            ref var s = ref r.State(row);
+            s.Ease = ease;
+            s.Flashes = flashes;
+        }
         return this;
     }
 
     /// <summary>Waits <paramref name="seconds"/> before starting; the start values are read when the wait is over.</summary>
     public Tween SetDelay(float seconds)
     {
-        Editable("set the delay of")?.SetDelay(seconds);
+        Editable("set the delay of")?.SetDelay(row, seconds);
         return this;
     }
 
     /// <summary>Plays <paramref name="count"/> cycles (-1: endless), each begun as <paramref name="mode"/> says.</summary>
     public Tween SetLoops(int count, LoopMode mode = LoopMode.Restart)
     {
-        Editable("set the loops of")?.SetLoops(count, mode);
+        Editable("set the loops of")?.SetLoops(row, count, mode);
         return this;
     }
 
     /// <summary>Makes the end value relative: the end is the start value (read when the tween starts) plus the given value.</summary>
     public Tween SetRelative(bool relative = true)
     {
-        if (Editable("make relative") is { } a) a.Relative = relative;
+        if (Editable("make relative") is { } r) r.State(row).Relative = relative;
         return this;
     }
 
     /// <summary>Rounds every written value to whole units.</summary>
     public Tween SetSnapping(bool snapping = true)
     {
-        if (Editable("set snapping of") is { } a) a.Snapping = snapping;
+        if (Editable("set snapping of") is { } r) r.State(row).Snapping = snapping;
         return this;
     }
 
@@ -64,40 +74,34 @@ public readonly struct Tween
     public Tween SetTarget(object target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        if (Editable("set the target of") is { } a) a.Target = target;
+        Editable("set the target of")?.SetTarget(row, target);
         return this;
     }
 
     /// <summary>Lets the tween advance while the engine is paused (the motion of a pause screen); others wait for the game to go on.</summary>
     public Tween SetRunsWhilePaused(bool runs = true)
     {
-        if (Editable("let run while paused") is { } a) a.RunsWhilePaused = runs;
+        if (Editable("let run while paused") is { } r) r.State(row).RunsWhilePaused = runs;
         return this;
     }
 
     /// <summary>Sets the action run once the tween has reached its end (not when it is killed or dropped).</summary>
     public Tween OnComplete(Action action)
     {
-        if (Editable("set the completion of") is { } a) a.Completed = action;
+        Editable("set the completion of")?.SetCompletion(row, action);
         return this;
     }
 
     /// <summary>Stops the tween where it stands, without its completion action. Does nothing once it has ended.</summary>
-    public void Kill()
-    {
-        if (Editable("kill") is { } a) a.Runner.End(a, runCompletionAction: false);
-    }
+    public void Kill() => Editable("kill")?.End(row, runCompletionAction: false);
 
     /// <summary>Jumps the tween to its end values and ends it, running its completion action unless told not to.</summary>
-    public void Complete(bool runCompletionAction = true)
-    {
-        if (Editable("complete") is { } a) a.Runner.CompleteNow(a, runCompletionAction);
-    }
+    public void Complete(bool runCompletionAction = true) => Editable("complete")?.CompleteNow(row, runCompletionAction);
 
-    private PropertyAnimation? Editable(string action)
+    private TweenRunner? Editable(string action)
     {
-        var a = Animation;
-        a?.EnsureFreeStanding(action);
-        return a;
+        var r = Runner;
+        r?.EnsureFreeStanding(row, action);
+        return r;
     }
 }

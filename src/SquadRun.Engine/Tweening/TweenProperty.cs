@@ -1,7 +1,7 @@
 namespace SquadRun.Engine.Tweening;
 
 /// <summary>What a tween writes to. Rotations slerp between rotations, or run through Euler angles in degrees for full-angle turns and punches.</summary>
-internal enum TweenProperty
+internal enum TweenProperty : byte
 {
     Position,
     LocalPosition,

@@ -82,27 +82,31 @@ public sealed partial class TweenRunner
     public Tween Shake(Node node, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool snapping = false, bool fadeOut = true)
     {
         if (vibrato < 1) throw new ArgumentOutOfRangeException(nameof(vibrato), vibrato, "A shake has one point or more.");
-        var tween = NodeAnimation(TweenProperty.LocalPosition, node, Vector4.Zero, duration, axis: null);
-        tween.Shape = TweenShape.Shake;
-        tween.Ease = Ease.Linear;
-        tween.Strength = strength;
-        tween.Vibrato = vibrato;
-        tween.Randomness = Math.Clamp(randomness, 0f, 180f);
-        tween.Snapping = snapping;
-        tween.FadeOut = fadeOut;
-        return new Tween(tween);
+        int row = NodeRow(TweenProperty.LocalPosition, node, Vector4.Zero, duration, axis: null);
+        ref var s = ref states[row];
+        s.Shape = TweenShape.Shake;
+        s.Ease = Ease.Linear;
+        s.Snapping = snapping;
+        motions[row].Vibrato = vibrato;
+        ref var x = ref extras[row];
+        x.Strength = strength;
+        x.Randomness = Math.Clamp(randomness, 0f, 180f);
+        x.FadeOut = fadeOut;
+        return new Tween(this, row);
     }
 
     private Tween Punch(TweenProperty property, Node node, Vector3 strength, float duration, int vibrato, float elasticity)
     {
         if (vibrato < 1) throw new ArgumentOutOfRangeException(nameof(vibrato), vibrato, "A punch swings one time or more.");
-        var tween = NodeAnimation(property, node, Vector4.Zero, duration, axis: null);
-        tween.Shape = TweenShape.Punch;
-        tween.Ease = Ease.Linear;
-        tween.Strength = strength;
-        tween.Vibrato = vibrato;
-        tween.Elasticity = Math.Clamp(elasticity, 0f, 1f);
-        return new Tween(tween);
+        int row = NodeRow(property, node, Vector4.Zero, duration, axis: null);
+        ref var s = ref states[row];
+        s.Shape = TweenShape.Punch;
+        s.Ease = Ease.Linear;
+        ref var motion = ref motions[row];
+        motion.Vibrato = vibrato;
+        motion.Elasticity = Math.Clamp(elasticity, 0f, 1f);
+        extras[row].Strength = strength;
+        return new Tween(this, row);
     }
 
     private Tween RotationTween(TweenProperty property, Node node, Quaternion to, float duration) =>
@@ -110,22 +114,22 @@ public sealed partial class TweenRunner
 
     private Tween RotationTween(TweenProperty property, Node node, Vector3 eulerDegrees, Quaternion rotation, float duration, RotationPath path)
     {
-        var tween = NodeAnimation(property, node, new Vector4(eulerDegrees, 0f), duration, axis: null);
-        tween.EndRotation = rotation;
-        tween.Path = path;
-        return new Tween(tween);
+        int row = NodeRow(property, node, new Vector4(eulerDegrees, 0f), duration, axis: null);
+        extras[row].EndRotation = rotation;
+        motions[row].Path = path;
+        return new Tween(this, row);
     }
 
     private Tween NodeTween(TweenProperty property, Node node, Vector4 to, float duration, Axis? axis = null) =>
-        new(NodeAnimation(property, node, to, duration, axis));
+        new(this, NodeRow(property, node, to, duration, axis));
 
-    private PropertyAnimation NodeAnimation(TweenProperty property, Node node, Vector4 to, float duration, Axis? axis)
+    private int NodeRow(TweenProperty property, Node node, Vector4 to, float duration, Axis? axis)
     {
         ArgumentNullException.ThrowIfNull(node);
         if (node.Engine != engine) throw new InvalidOperationException($"Node '{node.Name}' is not in this engine's scenes; tweens animate live nodes.");
-        var tween = RentTween(property, node, duration);
-        tween.EndValue = to;
-        tween.AxisIndex = axis is { } a ? (int)a : -1;
-        return tween;
+        int row = RentTween(property, node, duration);
+        extras[row].EndValue = to;
+        states[row].AxisIndex = axis is { } a ? (int)a : -1;
+        return row;
     }
 }

@@ -26,7 +26,7 @@ public sealed partial class TweenRunner
     {
         if (axis == Axis.Z) throw new ArgumentOutOfRangeException(nameof(axis), axis, "An anchored position has x and y only.");
         var tween = ValueTween(TweenProperty.AnchoredPosition, rect, new Vector4(to, 0f, 0f, 0f), duration);
-        tween.Animation!.AxisIndex = (int)axis;
+        states[tween.Row].AxisIndex = (int)axis;
         return tween;
     }
 
@@ -46,24 +46,35 @@ public sealed partial class TweenRunner
         AccessorTween(TweenProperty.Vector3, getter, setter, new Vector4(to, 0f), duration);
 
     /// <summary>Starts an empty sequence; build it with Append, Join, Insert and AppendInterval in the same frame.</summary>
-    public Sequence Sequence() => new(RentSequence());
+    public Sequence Sequence() => new(this, Rent(sequence: true, duration: 0f));
 
     private Tween ValueTween(TweenProperty property, object subject, Vector4 to, float duration)
     {
         ArgumentNullException.ThrowIfNull(subject);
-        var tween = RentTween(property, subject, duration);
-        tween.EndValue = to;
-        return new Tween(tween);
+        int row = RentTween(property, subject, duration);
+        extras[row].EndValue = to;
+        return new Tween(this, row);
     }
 
     private Tween AccessorTween(TweenProperty property, Delegate getter, Delegate setter, Vector4 to, float duration)
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        var tween = RentTween(property, subject: null, duration);
-        tween.Getter = getter;
-        tween.Setter = setter;
-        tween.EndValue = to;
-        return new Tween(tween);
+        int row = RentTween(property, subject: null, duration);
+        ref var x = ref extras[row];
+        x.Getter = getter;
+        x.Setter = setter;
+        x.EndValue = to;
+        return new Tween(this, row);
+    }
+
+    private int RentTween(TweenProperty property, object? subject, float duration)
+    {
+        int row = Rent(sequence: false, duration);
+        ref var s = ref states[row];
+        s.Property = property;
+        s.Subject = subject;
+        s.Target = subject;
+        return row;
     }
 }

@@ -3,21 +3,32 @@ using SquadRun.Engine.Core;
 namespace SquadRun.Engine.Tweening;
 
 /// <summary>
-/// Runs every timed animation of one engine. The engine advances it once per frame, after the frame hooks,
+/// Runs every tween and sequence of one engine. The engine advances it once per frame, after the frame hooks,
 /// by the frame's duration; a tween started during a frame begins advancing on the next one, so a tween of
 /// 0.5 s started at game time T ends on the frame that reaches T + 0.5.
-/// Tweens and sequences are pooled: the handles given out carry a version and stop reaching an object
-/// once it has ended, so a handle kept after its tween finished is harmless.
+/// Tweens and sequences are rows of the runner's tables, pooled: the handles given out carry a row and its
+/// version and stop reaching the row once it has ended, so a handle kept after its tween finished is harmless.
 /// Each tween is registered with a target (the node or UI object it animates, or one given with
 /// <c>SetTarget</c>), by which <see cref="Kill(object)"/>, <see cref="Complete"/> and <see cref="IsTweening"/> find it.
 /// </summary>
 public sealed partial class TweenRunner
 {
+    // Frame times are floats summed into a double: without a little slack a 0.6 s tween stepped by 0.02 s
+    // frames could end one frame late because 0.02f is slightly below 0.02.
+    private const double EndTolerance = 1e-5;
+
     private readonly GameEngine engine;
-    private readonly List<TimedAnimation> running = [];
-    private readonly List<TimedAnimation> ended = [];
-    private readonly Stack<PropertyAnimation> tweenPool = new();
-    private readonly Stack<SequenceAnimation> sequencePool = new();
+    // One row per tween or sequence in each table, by the same index.
+    private readonly SlotTable<TweenState> states = new();
+    private readonly SlotTable<TweenMotion> motions = new();
+    private readonly SlotTable<SequencePlacement> placements = new();
+    private readonly SlotTable<TweenExtras> extras = new();
+    // Rows of the free-standing tweens and sequences in the order they were made: the order they advance in,
+    // so that of two tweens on one property the later one has the last word.
+    private int[] order = new int[64];
+    private int orderCount;
+    private readonly List<int> ended = [];
+    private readonly Stack<int> pool = new();
 
     internal TweenRunner(GameEngine engine) => this.engine = engine;
 
@@ -30,13 +41,21 @@ public sealed partial class TweenRunner
         get
         {
             int count = 0;
-            foreach (var a in running)
-                if (a.IsActive && a.Parent is null) count++;
+            for (int i = 0; i < orderCount; i++)
+            {
+                ref var s = ref states[order[i]];
+                if (s.IsActive && s.Parent < 0) count++;
+            }
             return count;
         }
     }
 
-    internal int PooledCount => tweenPool.Count + sequencePool.Count;
+    internal int PooledCount => pool.Count;
+
+    internal ref TweenState State(int row) => ref states[row];
+
+    /// <summary>The version of a row: it changes whenever the row's tween or sequence ends.</summary>
+    internal int VersionOf(int row) => extras[row].Version;
 
     /// <summary>Advances every running tween by <paramref name="seconds"/>, or, when <paramref name="pausedOnly"/>, only those that run while the engine is paused.</summary>
     internal void Advance(float seconds, bool pausedOnly = false)
@@ -45,21 +64,22 @@ public sealed partial class TweenRunner
         int kept = 0;
         // Completion actions may start, kill or complete tweens while this runs: new ones are appended
         // (and wait for the next frame), ended ones are only marked, and the pool is refilled afterwards
-        // so that no object is reused within the pass that let it go.
-        for (int i = 0; i < running.Count; i++)
+        // so that no row is reused within the pass that let it go.
+        for (int i = 0; i < orderCount; i++)
         {
-            var a = running[i];
-            if (a.IsActive && a.Parent is null && a.CreatedFrame != frame && (!pausedOnly || a.RunsWhilePaused))
+            int row = order[i];
+            ref var s = ref states[row];
+            if (s.IsActive && s.Parent < 0 && s.CreatedFrame != frame && (!pausedOnly || s.RunsWhilePaused))
             {
-                if (a.TargetsAlive) a.AdvanceRoot(seconds);
-                else End(a, runCompletionAction: false);
+                if (TargetsAlive(row, ref s)) AdvanceRoot(row, ref s, seconds);
+                else End(row, runCompletionAction: false);
             }
-            if (a.Parent is not null) { a.InRunningList = false; continue; }
-            if (!a.IsActive) { a.InRunningList = false; ended.Add(a); continue; }
-            running[kept++] = a;
+            if (s.Parent >= 0) { s.InOrder = false; continue; }
+            if (!s.IsActive) { s.InOrder = false; ended.Add(row); continue; }
+            order[kept++] = row;
         }
-        running.RemoveRange(kept, running.Count - kept);
-        foreach (var a in ended) Recycle(a);
+        orderCount = kept;
+        foreach (int row in ended) Recycle(row);
         ended.Clear();
     }
 
@@ -101,8 +121,11 @@ public sealed partial class TweenRunner
     public bool IsTweening(object target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        foreach (var a in running)
-            if (a.IsActive && a.Parent is null && ReferenceEquals(a.Target, target)) return true;
+        for (int i = 0; i < orderCount; i++)
+        {
+            ref var s = ref states[order[i]];
+            if (s.IsActive && s.Parent < 0 && ReferenceEquals(s.Target, target)) return true;
+        }
         return false;
     }
 
@@ -111,76 +134,126 @@ public sealed partial class TweenRunner
         ArgumentNullException.ThrowIfNull(target);
         int count = 0;
         // Only the tweens that exist now: completion actions may start new ones on the same target.
-        int existing = running.Count;
+        int existing = orderCount;
         for (int i = 0; i < existing; i++)
         {
-            var a = running[i];
-            if (!a.IsActive || a.Parent is not null || !ReferenceEquals(a.Target, target)) continue;
-            if (complete) CompleteNow(a, runCompletionActions);
-            else End(a, runCompletionAction: false);
+            int row = order[i];
+            ref var s = ref states[row];
+            if (!s.IsActive || s.Parent >= 0 || !ReferenceEquals(s.Target, target)) continue;
+            if (complete) CompleteNow(row, runCompletionActions);
+            else End(row, runCompletionAction: false);
             count++;
         }
         return count;
     }
 
-    internal void CompleteNow(TimedAnimation animation, bool runCompletionAction)
+    internal void CompleteNow(int row, bool runCompletionAction)
     {
-        if (!animation.IsActive) return;
-        if (animation.TargetsAlive) animation.JumpToEnd();
+        ref var s = ref states[row];
+        if (!s.IsActive) return;
+        if (TargetsAlive(row, ref s)) JumpToEnd(row, ref s);
         else runCompletionAction = false;
-        if (animation.IsActive) End(animation, runCompletionAction);
+        if (s.IsActive) End(row, runCompletionAction);
     }
 
     /// <summary>
-    /// Ends an animation: its handles stop reaching it at once, its sequence members end with it, and it
-    /// returns to the pool when the next frame's pass has let go of it.
+    /// Ends a tween or sequence: its handles stop reaching it at once, a sequence's members end with it, and
+    /// the rows return to the pool when the next frame's pass has let go of them.
     /// </summary>
-    internal void End(TimedAnimation animation, bool runCompletionAction)
+    internal void End(int row, bool runCompletionAction)
     {
-        if (!animation.IsActive) return;
-        animation.IsActive = false;
-        animation.Version++;
-        if (animation is SequenceAnimation sequence)
+        ref var s = ref states[row];
+        if (!s.IsActive) return;
+        s.IsActive = false;
+        extras[row].Version++;
+        if (s.IsSequence)
         {
-            foreach (var member in sequence.Members)
+            for (int memberRow = placements[row].First; memberRow >= 0; memberRow = placements[memberRow].Next)
             {
+                ref var member = ref states[memberRow];
                 member.IsActive = false;
-                member.Version++;
-                member.Parent = null;
-                // A member added to the sequence this frame may still sit in the running list; the pass collects it.
-                if (!member.InRunningList) ended.Add(member);
+                extras[memberRow].Version++;
+                member.Parent = -1;
+                // A member added to the sequence this frame may still sit in the list; the pass collects it.
+                if (!member.InOrder) ended.Add(memberRow);
             }
         }
-        if (runCompletionAction) animation.Completed?.Invoke();
+        if (runCompletionAction) extras[row].Completed?.Invoke();
     }
 
-    private void Recycle(TimedAnimation animation)
+    private bool TargetsAlive(int row, ref TweenState s)
     {
-        animation.Reset();
-        if (animation is SequenceAnimation sequence) sequencePool.Push(sequence);
-        else tweenPool.Push((PropertyAnimation)animation);
+        if (!s.IsSequence) return TweenTargetsAlive(ref s);
+        if (!IsLive(s.Target)) return false;
+        for (int member = placements[row].First; member >= 0; member = placements[member].Next)
+            if (!TweenTargetsAlive(ref states[member])) return false;
+        return true;
     }
 
-    private T Register<T>(T animation) where T : TimedAnimation
+    private static bool TweenTargetsAlive(ref TweenState s)
     {
-        animation.Runner = this;
-        animation.IsActive = true;
-        animation.CreatedFrame = engine.Clock.FrameCount;
-        animation.InRunningList = true;
-        running.Add(animation);
-        return animation;
+        bool subjectAlive = s.Subject is Node node ? node.IsAlive : IsLive(s.Subject);
+        return subjectAlive && (ReferenceEquals(s.Target, s.Subject) || IsLive(s.Target));
     }
 
-    private PropertyAnimation RentTween(TweenProperty property, object? subject, float duration)
+    // Nodes and components are asked directly: the interface is the way for anything else that lives.
+    private static bool IsLive(object? value) => value switch
+    {
+        Node node => node.IsAlive,
+        Component component => component.IsAlive,
+        ILiving living => living.IsAlive,
+        _ => true,
+    };
+
+    private void Recycle(int row)
+    {
+        states[row] = default;
+        motions[row] = default;
+        placements[row] = default;
+        // The shake's list is kept for the row's next use, and the version carries on, so that handles from
+        // the row's earlier uses stay stale.
+        ref var x = ref extras[row];
+        var waypoints = x.Waypoints;
+        int version = x.Version;
+        waypoints?.Clear();
+        x = default;
+        x.Waypoints = waypoints;
+        x.Version = version;
+        pool.Push(row);
+    }
+
+    /// <summary>Takes a row from the pool (or adds one), with the defaults of a new tween, in the frame's list.</summary>
+    private int Rent(bool sequence, float duration)
     {
         if (!(duration >= 0)) throw new ArgumentOutOfRangeException(nameof(duration), duration, "A duration is zero seconds or more.");
-        var tween = tweenPool.Count > 0 ? tweenPool.Pop() : new PropertyAnimation();
-        tween.Property = property;
-        tween.Subject = subject;
-        tween.Target = subject;
-        tween.Duration = duration;
-        return Register(tween);
+        int row = pool.Count > 0 ? pool.Pop() : AddRow();
+        ref var s = ref states[row];
+        s.IsActive = true;
+        s.IsSequence = sequence;
+        s.CreatedFrame = engine.Clock.FrameCount;
+        s.Duration = duration;
+        s.Loops = 1;
+        s.Ease = Ease.OutQuad;
+        s.Flashes = 1;
+        s.AxisIndex = -1;
+        s.Parent = -1;
+        s.InOrder = true;
+        ref var placement = ref placements[row];
+        placement.Local = -1;
+        placement.First = -1;
+        placement.Last = -1;
+        placement.Previous = -1;
+        placement.Next = -1;
+        if (orderCount == order.Length) Array.Resize(ref order, order.Length * 2);
+        order[orderCount++] = row;
+        return row;
     }
 
-    private SequenceAnimation RentSequence() => Register(sequencePool.Count > 0 ? sequencePool.Pop() : new SequenceAnimation());
+    private int AddRow()
+    {
+        motions.Add();
+        placements.Add();
+        extras.Add();
+        return states.Add();
+    }
 }

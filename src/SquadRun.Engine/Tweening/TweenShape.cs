@@ -1,7 +1,7 @@
 namespace SquadRun.Engine.Tweening;
 
 /// <summary>How a tween's value follows from its eased time.</summary>
-internal enum TweenShape
+internal enum TweenShape : byte
 {
     /// <summary>From the start value to the end value.</summary>
     Interpolate,

@@ -69,6 +69,46 @@ public class RotationTests
         }
     }
 
+    public static TheoryData<Vector3, Vector3, float> ArcCases => new()
+    {
+        // from (Euler), to (Euler), fraction of the way
+        { new Vector3(5, 10, 0), new Vector3(90, 0, 90), 0.25f },
+        { new Vector3(0, 170, 0), new Vector3(0, -170, 0), 0.5f },    // the short way crosses 180
+        { new Vector3(10, 20, 30), new Vector3(-40, 200, 10), 0.8f },
+        { new Vector3(0, 30, 0), new Vector3(-10, 30, 0), 1.3f },     // overshooting curves go past the end
+        { new Vector3(0, 30, 0), new Vector3(-10, 30, 0), -0.2f },
+        { new Vector3(0, 30, 0), new Vector3(0, 30.0001f, 0), 0.5f }, // too close to tell apart: a straight line
+        { new Vector3(20, 45, 10), new Vector3(20, 45, 10), 2f },
+    };
+
+    [Theory]
+    [MemberData(nameof(ArcCases))]
+    public void A_rotation_arc_gives_what_slerp_gives(Vector3 from, Vector3 to, float t)
+    {
+        var a = Rotations.Euler(from);
+        var b = Rotations.Euler(to);
+        var expected = Quaternion.Slerp(a, b, t);
+        var actual = new RotationArc(a, b).At(t);
+        Assert.True(Vector4.Distance(new Vector4(expected.X, expected.Y, expected.Z, expected.W),
+            new Vector4(actual.X, actual.Y, actual.Z, actual.W)) < 1e-5f, $"expected {expected}, got {actual}");
+    }
+
+    [Theory]
+    [InlineData(-8192f, 8192f)]   // every angle a tween can reach, in even steps
+    [InlineData(-7f, 7f)]         // around the quarter turns where the remainder changes sides
+    public void Sine_and_cosine_match_double_precision(float from, float to)
+    {
+        const int steps = 200_000;
+        for (int i = 0; i <= steps; i++)
+        {
+            float x = from + (to - from) * i / steps;
+            var (sin, cos) = Trigonometry.SinCos(x);
+            Assert.True(MathF.Abs(sin - (float)Math.Sin(x)) < 2e-7f && MathF.Abs(cos - (float)Math.Cos(x)) < 2e-7f,
+                $"at {x}: ({sin}, {cos}) against ({Math.Sin(x)}, {Math.Cos(x)})");
+        }
+        Assert.Equal(MathF.SinCos(1e6f), Trigonometry.SinCos(1e6f)); // far angles go through the library
+    }
+
     public static TheoryData<Vector3, Vector3> LookCases => new()
     {
         { Vector3.UnitZ, Vector3.UnitX },

@@ -125,6 +125,34 @@ public sealed class TweenTimelineTests
     }
 
     [Fact]
+    public void Members_play_in_start_order_whatever_order_they_were_placed_in()
+    {
+        var node = f.Spawn();
+        f.Tweens.Sequence()
+            .Insert(1f, f.Tweens.Scale(node, 3f, 1f).SetEase(Ease.Linear))
+            .Insert(0f, f.Tweens.Scale(node, 2f, 1f).SetEase(Ease.Linear))
+            .SetLoops(2, LoopMode.Yoyo);
+        // All three end at 1 s, shown in start order: the one placed last starts first, and of the two that
+        // start together the one added first comes first.
+        var log = new List<string>();
+        var pair = f.Spawn("Pair");
+        f.Tweens.Sequence()
+            .Insert(0.5f, f.Tweens.Scale(pair, 2f, 0.5f).OnComplete(() => log.Add("first")))
+            .Join(f.Tweens.LocalMove(pair, Vector3.One, 0.5f).OnComplete(() => log.Add("second")))
+            .Insert(0f, f.Tweens.LocalMove(pair, Vector3.One, 1f).OnComplete(() => log.Add("whole")));
+
+        f.RunFor(0.5f);
+        Near(new Vector3(1.5f), node.LocalScale);
+        f.RunFor(1f);
+        Assert.Equal(["whole", "first", "second"], log);
+        Near(new Vector3(2.5f), node.LocalScale); // the later member starts where the earlier one ended
+        f.RunFor(1f);
+        Near(new Vector3(2.5f), node.LocalScale); // on the way back, at 1.5 s again
+        f.RunFor(1f);
+        Near(new Vector3(1.5f), node.LocalScale); // back before the later member: the earlier one has the last word
+    }
+
+    [Fact]
     public void Tap_hand_pulses_back_and_forth_and_a_blinking_text_yoyos_linearly()
     {
         var hand = f.SpawnElement("Hand");
@@ -251,6 +279,24 @@ public sealed class TweenTimelineTests
         SameRotation(Rotations.Euler(90, 120, 0), node.LocalRotation);
         f.RunFor(0.75f);
         SameRotation(Rotations.Euler(90, 30, 0), node.LocalRotation);
+    }
+
+    [Theory]
+    [InlineData(0f, 400f, 0f)]    // only the yaw moves
+    [InlineData(-100f, 0f, 0f)]   // only the pitch
+    [InlineData(30f, 360f, -45f)] // every angle at once
+    public void A_full_angle_turn_runs_through_the_angles_between_start_and_end(float x, float y, float z)
+    {
+        var node = f.Spawn();
+        var start = new Vector3(10, 20, 5);
+        var end = new Vector3(x, y, z);
+        node.LocalRotation = Rotations.Euler(start);
+        f.Tweens.LocalRotate(node, end, 1f, RotationPath.FullAngle).SetEase(Ease.Linear);
+        for (int quarter = 1; quarter <= 4; quarter++)
+        {
+            f.RunFor(0.25f);
+            SameRotation(Rotations.Euler(Vector3.Lerp(start, end, quarter / 4f)), node.LocalRotation);
+        }
     }
 
     [Fact]
