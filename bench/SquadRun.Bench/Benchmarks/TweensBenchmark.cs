@@ -44,9 +44,8 @@ public sealed class TweensBenchmark : IBenchmark
         }
         report.Note($"{tweens.ActiveCount} tweens and sequences running, driving {TweenCount} tweens");
 
-        for (int i = 0; i < 300; i++) engine.Step(Frame); // warm up: pool, list capacities, JIT
-        var frames = Measure.Loop(Frames, _ => engine.Step(Frame));
-        report.Figure("tweens-us-per-frame", frames.MicrosecondsEach, "us");
+        var frames = Measure.Frames(Frames, _ => engine.Step(Frame));
+        report.Microseconds("tweens-us-per-frame", frames);
         report.Figure("tween-alloc-bytes-per-frame", frames.BytesEach, "B");
 
         // Starting from a warm pool: each round ends what it started and steps once to hand it back; the

@@ -79,6 +79,12 @@ public sealed partial class GameEngine
     /// <summary>Timed animations, advanced once per frame.</summary>
     public TweenRunner Tweens { get; }
 
+    /// <summary>
+    /// Counts the nodes and components destroyed so far (wrapping around): what holds on to them need look at
+    /// them again only once it has changed.
+    /// </summary>
+    internal int DestroyCount { get; private set; }
+
     /// <summary>Pointer presses and releases routed to UI elements.</summary>
     public PointerEventSystem Pointer { get; }
 
@@ -395,6 +401,7 @@ public sealed partial class GameEngine
         if (component.Node.InTreeBeingDestroyed) return;
         CallDestroyHook(component);
         component.MarkDestroyed();
+        DestroyCount++;
         component.Node.RemoveComponent(component);
     }
 
@@ -443,13 +450,14 @@ public sealed partial class GameEngine
             if (child.Parent == node && child.IsAlive) CallDestroyHooks(child); // a hook may have moved it out
     }
 
-    private static void FinishDestroy(Node node)
+    private void FinishDestroy(Node node)
     {
         // Nodes and components that hooks added to the tree have not heard of their end yet.
         if (!node.DestroyHooksCalled) CallDestroyHooks(node);
         foreach (var c in node.ComponentList.ToArray()) CallDestroyHook(c);
         foreach (var c in node.ComponentList) c.MarkDestroyed();
         node.MarkDestroyed();
+        DestroyCount++;
         foreach (var child in node.ChildList.ToArray()) FinishDestroy(child);
     }
 

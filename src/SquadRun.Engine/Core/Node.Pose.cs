@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace SquadRun.Engine.Core;
 
@@ -24,6 +25,20 @@ public sealed partial class Node
         get => localRotation;
         set { localRotation = Quaternion.Normalize(value); MarkPoseDirty(); }
     }
+
+    /// <summary>
+    /// Sets the local rotation from one the caller keeps at unit length, such as a tween's, worked out afresh each
+    /// frame from unit rotations: the normalisation of <see cref="LocalRotation"/> would change nothing.
+    /// </summary>
+    internal void SetUnitLocalRotation(Quaternion rotation)
+    {
+        localRotation = rotation;
+        MarkPoseDirty();
+    }
+
+    /// <summary>As <see cref="SetUnitLocalRotation"/>, for the world rotation.</summary>
+    internal void SetUnitRotation(Quaternion rotation) =>
+        SetUnitLocalRotation(Parent is null ? rotation : Quaternion.Conjugate(Parent.Rotation) * rotation);
 
     /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
@@ -107,9 +122,16 @@ public sealed partial class Node
         Rotation = turn * Rotation;
     }
 
+    // The check stays small enough to inline into the setters: a node written every frame without being
+    // read in between is dirty already.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void MarkPoseDirty()
     {
-        if (poseDirty) return;
+        if (!poseDirty) MarkSubtreeDirty();
+    }
+
+    private void MarkSubtreeDirty()
+    {
         poseDirty = true;
         foreach (var child in children) child.MarkPoseDirty();
     }

@@ -4,7 +4,7 @@ namespace SquadRun.Engine.Tweening;
 /// The shape of a tween's progress over its normalised time; <see cref="Easing.Evaluate"/> gives the value.
 /// "In" curves start slowly, "Out" curves end slowly, "InOut" curves do both.
 /// </summary>
-public enum Ease
+public enum Ease : byte
 {
     /// <summary>Constant speed.</summary>
     Linear,

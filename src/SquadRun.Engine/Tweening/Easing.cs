@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace SquadRun.Engine.Tweening;
 
 /// <summary>The easing curves as pure functions of normalised time.</summary>
@@ -11,15 +13,25 @@ public static class Easing
     /// 1 at the end, except where a curve overshoots or flashes back. <paramref name="flashes"/> is the number
     /// of sweeps of <see cref="Ease.Flash"/> and is ignored by every other curve.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Evaluate(Ease ease, float t, int flashes = 1)
     {
         t = Math.Clamp(t, 0f, 1f);
-        return ease switch
+        // The curves most tweens run on are worked out in place: every tween evaluates one each frame, and a
+        // call costs more than these curves do.
+        switch (ease)
         {
-            Ease.Linear => t,
+            case Ease.Linear: return t;
+            case Ease.OutQuad: return 1f - (1f - t) * (1f - t);
+            case Ease.InOutQuad: return t < 0.5f ? 2f * t * t : 1f - Pow(-2f * t + 2f, 2) / 2f;
+            default: return Curve(ease, t, flashes);
+        }
+    }
+
+    private static float Curve(Ease ease, float t, int flashes) =>
+        ease switch
+        {
             Ease.InQuad => t * t,
-            Ease.OutQuad => 1f - (1f - t) * (1f - t),
-            Ease.InOutQuad => t < 0.5f ? 2f * t * t : 1f - Pow(-2f * t + 2f, 2) / 2f,
             Ease.InCubic => t * t * t,
             Ease.OutCubic => 1f - Pow(1f - t, 3),
             Ease.InOutCubic => t < 0.5f ? 4f * t * t * t : 1f - Pow(-2f * t + 2f, 3) / 2f,
@@ -52,7 +64,6 @@ public static class Easing
             Ease.Flash => Flash(t, flashes),
             _ => throw new ArgumentOutOfRangeException(nameof(ease), ease, "Unknown easing curve."),
         };
-    }
 
     private static float Pow(float x, int n)
     {

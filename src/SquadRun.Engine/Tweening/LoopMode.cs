@@ -1,7 +1,7 @@
 namespace SquadRun.Engine.Tweening;
 
 /// <summary>How a looping tween or sequence begins its next cycle.</summary>
-public enum LoopMode
+public enum LoopMode : byte
 {
     /// <summary>Every cycle starts again from the start value (the default).</summary>
     Restart,

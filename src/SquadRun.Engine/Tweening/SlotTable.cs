@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace SquadRun.Engine.Tweening;
 
 /// <summary>
@@ -15,7 +17,12 @@ internal sealed class SlotTable<T>
     public int Count { get; private set; }
 
     /// <summary>The row at <paramref name="index"/>.</summary>
-    public ref T this[int index] => ref chunks[index >> ChunkBits][index & (ChunkSize - 1)];
+    public ref T this[int index]
+    {
+        // Every tween reads several rows per frame: a call for each would cost more than the read.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => ref chunks[index >> ChunkBits][index & (ChunkSize - 1)];
+    }
 
     /// <summary>Adds a row of default values and returns its index.</summary>
     public int Add()

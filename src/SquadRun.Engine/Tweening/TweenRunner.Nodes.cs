@@ -129,7 +129,7 @@ public sealed partial class TweenRunner
         if (node.Engine != engine) throw new InvalidOperationException($"Node '{node.Name}' is not in this engine's scenes; tweens animate live nodes.");
         int row = RentTween(property, node, duration);
         extras[row].EndValue = to;
-        states[row].AxisIndex = axis is { } a ? (int)a : -1;
+        states[row].AxisIndex = axis is { } a ? (sbyte)a : (sbyte)-1;
         return row;
     }
 }

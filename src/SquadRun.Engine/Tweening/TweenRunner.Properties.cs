@@ -197,9 +197,10 @@ public sealed partial class TweenRunner
 
     private static void WriteRotation(ref TweenState s, Quaternion rotation)
     {
+        // Every rotation written here is built from unit rotations: the setters' normalisation would be wasted.
         var node = (Node)s.Subject!;
-        if (s.Property == TweenProperty.Rotation) node.Rotation = rotation;
-        else node.LocalRotation = rotation;
+        if (s.Property == TweenProperty.Rotation) node.SetUnitRotation(rotation);
+        else node.SetUnitLocalRotation(rotation);
     }
 
     private static Vector3 Xyz(Vector4 v) => new(v.X, v.Y, v.Z);

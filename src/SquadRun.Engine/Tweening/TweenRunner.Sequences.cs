@@ -67,6 +67,7 @@ public sealed partial class TweenRunner
         if (after >= 0) placements[after].Previous = member;
         else owner.Last = member;
         s.Duration = (float)Math.Max(s.Duration, place.Start + place.Length);
+        WatchTargets(sequence);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]

@@ -37,8 +37,13 @@ public sealed partial class TweenRunner
     /// <summary>Moves a free-standing tween or sequence on by one frame; it ends itself when its last cycle is done.</summary>
     private void AdvanceRoot(int row, ref TweenState s, double seconds)
     {
-        if (!s.HasAdvanced) s.HasAdvanced = true;
+        s.HasAdvanced = true;
         s.Elapsed += seconds;
+        if (s.Elapsed - s.Delay < s.SteadyUntil)
+        {
+            Evaluate(row, ref s, s.Cycle, (float)(s.Elapsed - s.Delay - s.CycleStart));
+            return;
+        }
         if (s.Elapsed < s.Delay - EndTolerance) return;
         if (!s.Started) Start(row, ref s);
         double t = s.Elapsed - s.Delay;
@@ -57,12 +62,12 @@ public sealed partial class TweenRunner
     {
         if (s.Duration <= 0) { Evaluate(row, ref s, 0, 0f); return; }
         if (t >= length) { Evaluate(row, ref s, Math.Max(1, s.Loops) - 1, s.Duration); return; }
-        if (!(t >= s.CycleStart && t < s.CycleEnd))
+        if (!(t >= s.CycleStart && t < s.CycleStart + s.Duration))
         {
             double whole = Math.Floor(Math.Max(0, t) / s.Duration);
             s.Cycle = (int)Math.Min(whole, int.MaxValue);
             s.CycleStart = whole * s.Duration;
-            s.CycleEnd = s.CycleStart + s.Duration;
+            s.SteadyUntil = Math.Min(s.CycleStart + s.Duration, length - EndTolerance);
         }
         Evaluate(row, ref s, s.Cycle, (float)(t - s.CycleStart));
     }
@@ -96,7 +101,9 @@ public sealed partial class TweenRunner
     internal void SetDelay(int row, float seconds)
     {
         if (!(seconds >= 0)) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A delay is zero seconds or more.");
-        states[row].Delay = seconds;
+        ref var s = ref states[row];
+        s.Delay = seconds;
+        s.SteadyUntil = double.NegativeInfinity;
     }
 
     internal void SetLoops(int row, int count, LoopMode mode)
@@ -105,9 +112,14 @@ public sealed partial class TweenRunner
         ref var s = ref states[row];
         s.Loops = count;
         s.LoopMode = mode;
+        s.SteadyUntil = double.NegativeInfinity;
     }
 
-    internal void SetTarget(int row, object target) => states[row].Target = target;
+    internal void SetTarget(int row, object target)
+    {
+        states[row].Target = target;
+        WatchTargets(row);
+    }
 
     internal void SetCompletion(int row, Action action) => extras[row].Completed = action;
 }

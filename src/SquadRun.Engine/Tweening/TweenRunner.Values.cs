@@ -26,7 +26,7 @@ public sealed partial class TweenRunner
     {
         if (axis == Axis.Z) throw new ArgumentOutOfRangeException(nameof(axis), axis, "An anchored position has x and y only.");
         var tween = ValueTween(TweenProperty.AnchoredPosition, rect, new Vector4(to, 0f, 0f, 0f), duration);
-        states[tween.Row].AxisIndex = (int)axis;
+        states[tween.Row].AxisIndex = (sbyte)axis;
         return tween;
     }
 
@@ -75,6 +75,7 @@ public sealed partial class TweenRunner
         s.Property = property;
         s.Subject = subject;
         s.Target = subject;
+        WatchTargets(row);
         return row;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using SquadRun.Engine.Core;
 
 namespace SquadRun.Engine.Tweening;
@@ -71,7 +72,7 @@ public sealed partial class TweenRunner
             ref var s = ref states[row];
             if (s.IsActive && s.Parent < 0 && s.CreatedFrame != frame && (!pausedOnly || s.RunsWhilePaused))
             {
-                if (TargetsAlive(row, ref s)) AdvanceRoot(row, ref s, seconds);
+                if (StillAlive(row, ref s)) AdvanceRoot(row, ref s, seconds);
                 else End(row, runCompletionAction: false);
             }
             if (s.Parent >= 0) { s.InOrder = false; continue; }
@@ -181,6 +182,35 @@ public sealed partial class TweenRunner
         if (runCompletionAction) extras[row].Completed?.Invoke();
     }
 
+    /// <summary>
+    /// True while every target of the row lives. Nodes and components end only by the engine's destroys, which
+    /// it counts: the targets are looked at again only after one (a destroy hook or completion action may
+    /// destroy a target in the middle of this pass), unless some target is another kind of living object.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool StillAlive(int row, ref TweenState s)
+    {
+        int destroys = engine.DestroyCount;
+        if (s.DestroysChecked == destroys && !s.AsksLife) return true;
+        if (!TargetsAlive(row, ref s)) return false;
+        s.DestroysChecked = destroys;
+        return true;
+    }
+
+    /// <summary>Notes whether the row's targets need asking every frame, and has them looked at on the row's next advance.</summary>
+    private void WatchTargets(int row)
+    {
+        ref var s = ref states[row];
+        bool asks = AsksLife(s.Target) || AsksLife(s.Subject);
+        if (s.IsSequence)
+            for (int member = placements[row].First; member >= 0; member = placements[member].Next)
+                asks |= states[member].AsksLife;
+        s.AsksLife = asks;
+        s.DestroysChecked = unchecked(engine.DestroyCount - 1);
+    }
+
+    private static bool AsksLife(object? value) => value is ILiving and not (Node or Component);
+
     private bool TargetsAlive(int row, ref TweenState s)
     {
         if (!s.IsSequence) return TweenTargetsAlive(ref s);
@@ -236,8 +266,10 @@ public sealed partial class TweenRunner
         s.Ease = Ease.OutQuad;
         s.Flashes = 1;
         s.AxisIndex = -1;
+        s.DestroysChecked = unchecked(engine.DestroyCount - 1);
         s.Parent = -1;
         s.InOrder = true;
+        s.SteadyUntil = double.NegativeInfinity;
         ref var placement = ref placements[row];
         placement.Local = -1;
         placement.First = -1;

@@ -11,7 +11,8 @@ namespace SquadRun.Engine.Tweening;
 internal struct TweenState
 {
     // NOTE: a row is two cache lines (128 bytes); what only some kinds need every frame lives in the runner's
-    // other tables (TweenMotion, SequencePlacement), and what making and ending need in TweenExtras.
+    // other tables (TweenMotion, SequencePlacement), and what making and ending need in TweenExtras. A field
+    // more needs one less elsewhere.
 
     /// <summary>What a tween writes to: a node or a UI object; null for accessor tweens and sequences.</summary>
     internal object? Subject;
@@ -21,7 +22,11 @@ internal struct TweenState
     internal double Elapsed;
     // The cycle last shown and where it lies after the delay: a frame inside it needs no division.
     internal double CycleStart;
-    internal double CycleEnd;
+    /// <summary>
+    /// Up to this time after the delay a frame stays inside the cycle last shown and short of the end, so it
+    /// only shows the new point; negative infinity until a cycle is shown and after a timing change.
+    /// </summary>
+    internal double SteadyUntil;
     internal float Delay;
     internal float Duration;
     internal int Loops;
@@ -29,7 +34,9 @@ internal struct TweenState
     internal int Flashes;
     /// <summary>The row of the sequence this tween belongs to; -1 while it stands free.</summary>
     internal int Parent;
-    internal int AxisIndex;
+    /// <summary>The engine's count of destroys when the targets were last found alive.</summary>
+    internal int DestroysChecked;
+    internal sbyte AxisIndex;
     internal LoopMode LoopMode;
     internal Ease Ease;
     internal TweenProperty Property;
@@ -43,6 +50,8 @@ internal struct TweenState
     /// <summary>True while the row sits in the runner's list of free-standing animations.</summary>
     internal bool InOrder;
     internal bool RunsWhilePaused;
+    /// <summary>Some target can end without being destroyed by the engine (another kind of <c>ILiving</c>): it is asked every frame.</summary>
+    internal bool AsksLife;
     internal Vector4 Start;
     /// <summary>The end minus the start; for a punch, its strength.</summary>
     internal Vector4 Change;

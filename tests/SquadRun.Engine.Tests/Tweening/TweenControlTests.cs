@@ -231,6 +231,54 @@ public sealed class TweenControlTests
     }
 
     [Fact]
+    public void A_node_destroyed_by_a_completion_action_is_let_go_by_the_tweens_after_it_in_the_same_frame()
+    {
+        var node = f.Spawn();
+        var doomed = f.Spawn("Doomed");
+        var holder = f.Spawn("Holder");
+        f.Tweens.Scale(node, 2f, 0.5f).OnComplete(() => f.Engine.DestroyImmediate(doomed));
+        // Started later, so they advance after the completion in each frame.
+        var move = MoveRight(doomed);
+        var sequence = f.Tweens.Sequence()
+            .Append(f.Tweens.Scale(holder, 2f, 1f))
+            .Join(f.Tweens.Scale(doomed, 3f, 1f));
+        f.RunFor(0.45f);
+        var scale = doomed.LocalScale;
+        float x = doomed.LocalPosition.X;
+
+        f.RunFor(0.05f);
+        Assert.False(move.IsActive);
+        Assert.False(sequence.IsActive);
+        Assert.Equal(x, doomed.LocalPosition.X);
+        Assert.Equal(scale, doomed.LocalScale);
+    }
+
+    public static TheoryData<string> LivingTargets => ["tween", "member", "sequence"];
+
+    [Theory]
+    [MemberData(nameof(LivingTargets))]
+    public void A_tween_registered_by_another_living_object_ends_when_that_object_dies(string registered)
+    {
+        var node = f.Spawn();
+        var owner = new Owner();
+        var move = MoveRight(node);
+        if (registered == "tween") move.SetTarget(owner);
+        var sequence = f.Tweens.Sequence().Append(registered == "member" ? MoveRight(f.Spawn("Member")).SetTarget(owner) : MoveRight(f.Spawn("Member")));
+        if (registered == "sequence") sequence.SetTarget(owner);
+        f.RunFor(0.25f);
+
+        owner.IsAlive = false;
+        f.RunFor(0.05f);
+        Assert.Equal(registered == "tween", !move.IsActive);
+        Assert.Equal(registered != "tween", !sequence.IsActive);
+    }
+
+    private sealed class Owner : ILiving
+    {
+        public bool IsAlive { get; set; } = true;
+    }
+
+    [Fact]
     public void A_handle_kept_after_its_tween_ended_cannot_touch_the_tween_that_reuses_it()
     {
         var first = f.Spawn("First");

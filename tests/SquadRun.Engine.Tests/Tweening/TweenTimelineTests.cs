@@ -372,6 +372,35 @@ public sealed class TweenTimelineTests
     }
 
     [Fact]
+    public void A_delay_set_on_a_running_tween_moves_its_timeline_back()
+    {
+        var node = f.Spawn();
+        var tween = f.Tweens.LocalMove(node, new Vector3(1, 0, 0), 1f).SetEase(Ease.Linear).SetLoops(3, LoopMode.Yoyo);
+        f.RunFor(1.25f);
+        Near(0.75f, node.LocalPosition.X); // a quarter back into the second cycle
+
+        tween.SetDelay(1f);
+        f.RunFor(0.05f);
+        Near(0.3f, node.LocalPosition.X); // 1.3 s in, a delay of 1 s: the first cycle, forward
+    }
+
+    [Fact]
+    public void An_endless_loop_given_a_count_it_has_passed_ends_on_the_next_frame()
+    {
+        var node = f.Spawn();
+        int completions = 0;
+        var tween = f.Tweens.LocalMove(node, new Vector3(1, 0, 0), 1f).SetEase(Ease.Linear).SetLoops(-1).OnComplete(() => completions++);
+        f.RunFor(5.5f);
+        Near(0.5f, node.LocalPosition.X);
+
+        tween.SetLoops(2);
+        f.RunFor(0.05f);
+        Assert.False(tween.IsActive);
+        Assert.Equal(1, completions);
+        Near(1f, node.LocalPosition.X);
+    }
+
+    [Fact]
     public void A_delayed_sequence_leaves_its_members_alone_until_it_starts()
     {
         var node = f.Spawn();
