@@ -5,25 +5,22 @@ namespace SquadRun.Engine.Core;
 
 public sealed partial class Node
 {
-    private Vector3 localPosition;
-    private Quaternion localRotation = Quaternion.Identity;
-    private Vector3 localScale = Vector3.One;
+    private LocalPose pose = LocalPose.Initial;
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
-    private bool poseDirty = true;
 
     /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition
     {
-        get => localPosition;
-        set { localPosition = value; MarkPoseDirty(); }
+        get => pose.Position;
+        set { pose.Position = value; MarkPoseDirty(); }
     }
 
     /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
-        get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); MarkPoseDirty(); }
+        get => pose.Rotation;
+        set { pose.Rotation = Quaternion.Normalize(value); MarkPoseDirty(); }
     }
 
     /// <summary>
@@ -32,7 +29,7 @@ public sealed partial class Node
     /// </summary>
     internal void SetUnitLocalRotation(Quaternion rotation)
     {
-        localRotation = rotation;
+        pose.Rotation = rotation;
         MarkPoseDirty();
     }
 
@@ -43,8 +40,8 @@ public sealed partial class Node
     /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
-        get => localScale;
-        set { localScale = value; MarkPoseDirty(); }
+        get => pose.Scale;
+        set { pose.Scale = value; MarkPoseDirty(); }
     }
 
     /// <summary>World position.</summary>
@@ -68,7 +65,7 @@ public sealed partial class Node
     }
 
     /// <summary>World scale, exact without rotated non-uniform parents.</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale => Parent is null ? pose.Scale : Parent.LossyScale * pose.Scale;
 
     /// <summary>The matrix that takes local points to world points (row vectors: p' = p × M).</summary>
     public Matrix4x4 WorldMatrix
@@ -127,29 +124,43 @@ public sealed partial class Node
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void MarkPoseDirty()
     {
-        if (!poseDirty) MarkSubtreeDirty();
+        if (!pose.Dirty) MarkSubtreeDirty();
     }
 
     private void MarkSubtreeDirty()
     {
-        poseDirty = true;
+        pose.Dirty = true;
         foreach (var child in children) child.MarkPoseDirty();
     }
 
     private void RefreshPose()
     {
-        if (!poseDirty) return;
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        if (!pose.Dirty) return;
+        var local = Matrix4x4.CreateScale(pose.Scale) * Matrix4x4.CreateFromQuaternion(pose.Rotation) * Matrix4x4.CreateTranslation(pose.Position);
         if (Parent is null)
         {
             worldMatrix = local;
-            worldRotation = localRotation;
+            worldRotation = pose.Rotation;
         }
         else
         {
             worldMatrix = local * Parent.WorldMatrix;
-            worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+            worldRotation = Quaternion.Normalize(Parent.Rotation * pose.Rotation);
         }
-        poseDirty = false;
+        pose.Dirty = false;
+    }
+
+    /// <summary>
+    /// The pose relative to the parent and whether the world pose must be worked out again, side by side: what
+    /// writes a pose every frame (a tween, a follower) mostly touches one cache line of the node instead of two.
+    /// </summary>
+    private struct LocalPose
+    {
+        public static readonly LocalPose Initial = new() { Rotation = Quaternion.Identity, Scale = Vector3.One, Dirty = true };
+
+        public bool Dirty;
+        public Quaternion Rotation;
+        public Vector3 Position;
+        public Vector3 Scale;
     }
 }

@@ -301,9 +301,9 @@ public sealed partial class Node : ILiving
         layer = original.layer;
         activeSelf = original.activeSelf;
         activeInHierarchy = original.activeSelf;
-        localPosition = original.localPosition;
-        localRotation = original.localRotation;
-        localScale = original.localScale;
+        pose.Position = original.pose.Position;
+        pose.Rotation = original.pose.Rotation;
+        pose.Scale = original.pose.Scale;
     }
 
     internal void AddClonedChild(Node child)
