@@ -5,6 +5,10 @@ namespace SquadRun.Engine.Tweening;
 /// <summary>What making, starting and ending a tween or sequence needs, kept apart from what every frame reads.</summary>
 internal struct TweenExtras
 {
+    /// <summary>What the controls by target find it by; a destroyed one drops it.</summary>
+    internal object? Target;
+    /// <summary>The frame the row was made in: it first advances on the next one.</summary>
+    internal long CreatedFrame;
     internal Action? Completed;
     internal Delegate? Getter;
     internal Delegate? Setter;

@@ -52,7 +52,7 @@ public sealed partial class TweenRunner
         ref var place = ref placements[member];
         ref var owner = ref placements[sequence];
         // A member's own delay becomes part of its place on the timeline.
-        m.Parent = sequence;
+        m.InSequence = true;
         place.Start = time + m.Delay;
         place.Local = -1;
         place.Length = Length(ref m);

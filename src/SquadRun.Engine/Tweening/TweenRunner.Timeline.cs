@@ -94,7 +94,7 @@ public sealed partial class TweenRunner
     /// <summary>Fails loudly when a member of a sequence is changed or controlled on its own.</summary>
     internal void EnsureFreeStanding(int row, string action)
     {
-        if (states[row].Parent >= 0)
+        if (states[row].InSequence)
             throw new InvalidOperationException($"Cannot {action} a tween that is part of a sequence; the sequence drives it.");
     }
 
@@ -117,7 +117,7 @@ public sealed partial class TweenRunner
 
     internal void SetTarget(int row, object target)
     {
-        states[row].Target = target;
+        extras[row].Target = target;
         WatchTargets(row);
     }
 

@@ -74,7 +74,7 @@ public sealed partial class TweenRunner
         ref var s = ref states[row];
         s.Property = property;
         s.Subject = subject;
-        s.Target = subject;
+        extras[row].Target = subject;
         WatchTargets(row);
         return row;
     }

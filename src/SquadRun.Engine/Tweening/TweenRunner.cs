@@ -45,7 +45,7 @@ public sealed partial class TweenRunner
             for (int i = 0; i < orderCount; i++)
             {
                 ref var s = ref states[order[i]];
-                if (s.IsActive && s.Parent < 0) count++;
+                if (s.IsActive && !s.InSequence) count++;
             }
             return count;
         }
@@ -70,12 +70,12 @@ public sealed partial class TweenRunner
         {
             int row = order[i];
             ref var s = ref states[row];
-            if (s.IsActive && s.Parent < 0 && s.CreatedFrame != frame && (!pausedOnly || s.RunsWhilePaused))
+            if (s.IsActive && !s.InSequence && (s.HasAdvanced || extras[row].CreatedFrame != frame) && (!pausedOnly || s.RunsWhilePaused))
             {
                 if (StillAlive(row, ref s)) AdvanceRoot(row, ref s, seconds);
                 else End(row, runCompletionAction: false);
             }
-            if (s.Parent >= 0) { s.InOrder = false; continue; }
+            if (s.InSequence) { s.InOrder = false; continue; }
             if (!s.IsActive) { s.InOrder = false; ended.Add(row); continue; }
             order[kept++] = row;
         }
@@ -124,8 +124,9 @@ public sealed partial class TweenRunner
         ArgumentNullException.ThrowIfNull(target);
         for (int i = 0; i < orderCount; i++)
         {
-            ref var s = ref states[order[i]];
-            if (s.IsActive && s.Parent < 0 && ReferenceEquals(s.Target, target)) return true;
+            int row = order[i];
+            ref var s = ref states[row];
+            if (s.IsActive && !s.InSequence && ReferenceEquals(extras[row].Target, target)) return true;
         }
         return false;
     }
@@ -140,7 +141,7 @@ public sealed partial class TweenRunner
         {
             int row = order[i];
             ref var s = ref states[row];
-            if (!s.IsActive || s.Parent >= 0 || !ReferenceEquals(s.Target, target)) continue;
+            if (!s.IsActive || s.InSequence || !ReferenceEquals(extras[row].Target, target)) continue;
             if (complete) CompleteNow(row, runCompletionActions);
             else End(row, runCompletionAction: false);
             count++;
@@ -174,7 +175,7 @@ public sealed partial class TweenRunner
                 ref var member = ref states[memberRow];
                 member.IsActive = false;
                 extras[memberRow].Version++;
-                member.Parent = -1;
+                member.InSequence = false;
                 // A member added to the sequence this frame may still sit in the list; the pass collects it.
                 if (!member.InOrder) ended.Add(memberRow);
             }
@@ -201,7 +202,7 @@ public sealed partial class TweenRunner
     private void WatchTargets(int row)
     {
         ref var s = ref states[row];
-        bool asks = AsksLife(s.Target) || AsksLife(s.Subject);
+        bool asks = AsksLife(extras[row].Target) || AsksLife(s.Subject);
         if (s.IsSequence)
             for (int member = placements[row].First; member >= 0; member = placements[member].Next)
                 asks |= states[member].AsksLife;
@@ -213,17 +214,18 @@ public sealed partial class TweenRunner
 
     private bool TargetsAlive(int row, ref TweenState s)
     {
-        if (!s.IsSequence) return TweenTargetsAlive(ref s);
-        if (!IsLive(s.Target)) return false;
+        if (!s.IsSequence) return TweenTargetsAlive(row, ref s);
+        if (!IsLive(extras[row].Target)) return false;
         for (int member = placements[row].First; member >= 0; member = placements[member].Next)
-            if (!TweenTargetsAlive(ref states[member])) return false;
+            if (!TweenTargetsAlive(member, ref states[member])) return false;
         return true;
     }
 
-    private static bool TweenTargetsAlive(ref TweenState s)
+    private bool TweenTargetsAlive(int row, ref TweenState s)
     {
         bool subjectAlive = s.Subject is Node node ? node.IsAlive : IsLive(s.Subject);
-        return subjectAlive && (ReferenceEquals(s.Target, s.Subject) || IsLive(s.Target));
+        var target = extras[row].Target;
+        return subjectAlive && (ReferenceEquals(target, s.Subject) || IsLive(target));
     }
 
     // Nodes and components are asked directly: the interface is the way for anything else that lives.
@@ -260,14 +262,13 @@ public sealed partial class TweenRunner
         ref var s = ref states[row];
         s.IsActive = true;
         s.IsSequence = sequence;
-        s.CreatedFrame = engine.Clock.FrameCount;
+        extras[row].CreatedFrame = engine.Clock.FrameCount;
         s.Duration = duration;
         s.Loops = 1;
         s.Ease = Ease.OutQuad;
         s.Flashes = 1;
         s.AxisIndex = -1;
         s.DestroysChecked = unchecked(engine.DestroyCount - 1);
-        s.Parent = -1;
         s.InOrder = true;
         s.SteadyUntil = double.NegativeInfinity;
         ref var placement = ref placements[row];
