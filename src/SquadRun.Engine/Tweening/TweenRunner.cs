@@ -271,12 +271,13 @@ public sealed partial class TweenRunner
         s.DestroysChecked = unchecked(engine.DestroyCount - 1);
         s.InOrder = true;
         s.SteadyUntil = double.NegativeInfinity;
-        ref var placement = ref placements[row];
-        placement.Local = -1;
-        placement.First = -1;
-        placement.Last = -1;
-        placement.Previous = -1;
-        placement.Next = -1;
+        // A member's placement is filled in when it joins its sequence.
+        if (sequence)
+        {
+            ref var placement = ref placements[row];
+            placement.First = -1;
+            placement.Last = -1;
+        }
         if (orderCount == order.Length) Array.Resize(ref order, order.Length * 2);
         order[orderCount++] = row;
         return row;
