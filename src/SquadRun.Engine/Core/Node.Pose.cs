@@ -35,7 +35,10 @@ public sealed partial class Node
 
     /// <summary>As <see cref="SetUnitLocalRotation"/>, for the world rotation.</summary>
     internal void SetUnitRotation(Quaternion rotation) =>
-        SetUnitLocalRotation(Parent is null ? rotation : Quaternion.Conjugate(Parent.Rotation) * rotation);
+        SetUnitLocalRotation(IsRoot ? rotation : Quaternion.Conjugate(Parent!.Rotation) * rotation);
+
+    /// <summary>True while the node has no parent (as <see cref="Parent"/> is null), read from the line of the node its pose is on.</summary>
+    internal bool IsRoot => !pose.HasParent;
 
     /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
@@ -159,6 +162,8 @@ public sealed partial class Node
         public static readonly LocalPose Initial = new() { Rotation = Quaternion.Identity, Scale = Vector3.One, Dirty = true };
 
         public bool Dirty;
+        /// <summary>Kept with the pose, so that a world pose written to a root reads nothing else of the node.</summary>
+        public bool HasParent;
         public Quaternion Rotation;
         public Vector3 Position;
         public Vector3 Scale;

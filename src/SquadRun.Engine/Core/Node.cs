@@ -54,7 +54,17 @@ public sealed partial class Node : ILiving
     public bool IsSpawned => Engine is not null && IsAlive;
 
     /// <summary>The parent node, or null for a root.</summary>
-    public Node? Parent { get; private set; }
+    public Node? Parent
+    {
+        get => parent;
+        private set
+        {
+            parent = value;
+            pose.HasParent = value is not null;
+        }
+    }
+
+    private Node? parent;
 
     /// <summary>The children, in order.</summary>
     public IReadOnlyList<Node> Children => children;

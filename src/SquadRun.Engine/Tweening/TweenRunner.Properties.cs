@@ -83,10 +83,10 @@ public sealed partial class TweenRunner
         switch (s.Property)
         {
             case TweenProperty.LocalScale when s.AxisIndex < 0:
-                ((Node)s.Subject!).LocalScale = Xyz(value);
+                SubjectNode(ref s).LocalScale = Xyz(value);
                 break;
             case TweenProperty.LocalPosition when s.AxisIndex < 0:
-                ((Node)s.Subject!).LocalPosition = Xyz(value);
+                SubjectNode(ref s).LocalPosition = Xyz(value);
                 break;
             default:
                 Write(row, ref s, value);
@@ -157,18 +157,18 @@ public sealed partial class TweenRunner
         switch (s.Property)
         {
             case TweenProperty.Position:
-                var node = (Node)s.Subject!;
+                var node = SubjectNode(ref s);
                 if (s.AxisIndex < 0) node.Position = Xyz(value);
                 // A root's world position is its local one: changing one axis need not rebuild its pose.
-                else if (node.Parent is null) node.LocalPosition = WithAxis(node.LocalPosition, s.AxisIndex, value.X);
+                else if (node.IsRoot) node.LocalPosition = WithAxis(node.LocalPosition, s.AxisIndex, value.X);
                 else node.Position = WithAxis(node.Position, s.AxisIndex, value.X);
                 break;
             case TweenProperty.LocalPosition:
-                var moved = (Node)s.Subject!;
+                var moved = SubjectNode(ref s);
                 moved.LocalPosition = s.AxisIndex < 0 ? Xyz(value) : WithAxis(moved.LocalPosition, s.AxisIndex, value.X);
                 break;
             case TweenProperty.LocalScale:
-                var scaled = (Node)s.Subject!;
+                var scaled = SubjectNode(ref s);
                 scaled.LocalScale = s.AxisIndex < 0 ? Xyz(value) : WithAxis(scaled.LocalScale, s.AxisIndex, value.X);
                 break;
             case TweenProperty.Alpha: ((IAlphaTweenable)s.Subject!).Alpha = value.X; break;
@@ -193,12 +193,18 @@ public sealed partial class TweenRunner
         }
     }
 
+    /// <summary>
+    /// The node a tween of a node's pose writes to. Such tweens are only ever made with a node as subject, so
+    /// the cast is not checked: the check would read the node's header, a cache line its pose is not on.
+    /// </summary>
+    private static Node SubjectNode(ref TweenState s) => Unsafe.As<Node>(s.Subject!);
+
     private static Vector4 Round(Vector4 v) => new(MathF.Round(v.X), MathF.Round(v.Y), MathF.Round(v.Z), MathF.Round(v.W));
 
     private static void WriteRotation(ref TweenState s, Quaternion rotation)
     {
         // Every rotation written here is built from unit rotations: the setters' normalisation would be wasted.
-        var node = (Node)s.Subject!;
+        var node = SubjectNode(ref s);
         if (s.Property == TweenProperty.Rotation) node.SetUnitRotation(rotation);
         else node.SetUnitLocalRotation(rotation);
     }
