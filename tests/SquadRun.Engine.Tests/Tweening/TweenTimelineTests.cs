@@ -225,6 +225,31 @@ public sealed class TweenTimelineTests
     }
 
     [Fact]
+    public void World_tweens_keep_to_world_space_as_their_node_is_hung_under_a_carrier_and_let_go()
+    {
+        var pickup = f.Spawn("Pickup");
+        pickup.Position = new Vector3(0, 2, 0);
+        var carrier = f.Spawn("Carrier");
+        carrier.Position = new Vector3(10, 5, 0);
+        carrier.Rotation = Rotations.Euler(0, 90, 0);
+        var end = Rotations.Euler(0, 60, 0);
+        f.Tweens.Move(pickup, Axis.Y, 4f, 1f).SetEase(Ease.Linear);
+        f.Tweens.Rotate(pickup, end, 1f).SetEase(Ease.Linear);
+
+        f.RunFor(0.25f);
+        pickup.SetParent(carrier);
+        f.RunFor(0.25f);
+        Near(3f, pickup.Position.Y);
+        SameRotation(Quaternion.Slerp(Quaternion.Identity, end, 0.5f), pickup.Rotation);
+
+        pickup.SetParent(null);
+        f.RunFor(0.25f);
+        Near(3.5f, pickup.Position.Y);
+        Near(3.5f, pickup.LocalPosition.Y);
+        SameRotation(Quaternion.Slerp(Quaternion.Identity, end, 0.75f), pickup.Rotation);
+    }
+
+    [Fact]
     public void Settings_icon_turns_a_full_circle_each_way_instead_of_staying_put()
     {
         var icon = f.Spawn("Icon");
