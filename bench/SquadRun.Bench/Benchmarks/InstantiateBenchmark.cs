@@ -32,7 +32,7 @@ public sealed class InstantiateBenchmark : IBenchmark
         graph.AddState("idle");
         graph.AddState("walk");
         graph.AddTransition("idle", "walk").WhenTrue("walking");
-        var poses = new HumanoidPoseTable();
+        var poses = new StateMotionTable<HumanoidPoseFunction>();
 
         Measured(report, engine, "instantiate-pickup", BuildPickup(material, clip), () => BuildPickup(material, clip));
         Measured(report, engine, "instantiate-figure", BuildFigure(material, graph, poses), () => BuildFigure(material, graph, poses));
@@ -93,7 +93,7 @@ public sealed class InstantiateBenchmark : IBenchmark
     }
 
     /// <summary>A jointed figure of twenty nodes: body, head with eyes, four limbs of three joints, a gun with a muzzle flash.</summary>
-    private static Node BuildFigure(Material material, AnimatorGraph graph, HumanoidPoseTable poses)
+    private static Node BuildFigure(Material material, AnimatorGraph graph, StateMotionTable<HumanoidPoseFunction> poses)
     {
         var root = new Node("Figure");
         var animator = root.AddComponent(new Animator { Graph = graph });
@@ -120,7 +120,7 @@ public sealed class InstantiateBenchmark : IBenchmark
         root.AddComponent(new HumanoidRig
         {
             Animator = animator,
-            Poses = poses,
+            Motions = poses,
             Body = body,
             Head = head,
             LeftArm = limbs[0],

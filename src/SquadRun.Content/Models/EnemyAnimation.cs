@@ -37,13 +37,13 @@ public static class EnemyAnimation
     public static AnimatorGraph Graph { get; } = BuildGraph();
 
     /// <summary>The motions of the green kind, whose parts are the body and the crest on top.</summary>
-    public static CreatureMotionTable Green { get; } = new CreatureMotionTable()
+    public static StateMotionTable<CreatureMotion> Green { get; } = new StateMotionTable<CreatureMotion>()
         .Set(Idle, GreenIdle)
         .Set(Run, GreenRun)
         .Set(Die, GreenDie);
 
     /// <summary>The motions of the red kind, whose parts are the body, the jaw, the arms and the legs.</summary>
-    public static CreatureMotionTable Red { get; } = new CreatureMotionTable()
+    public static StateMotionTable<CreatureMotion> Red { get; } = new StateMotionTable<CreatureMotion>()
         .Set(Idle, RedIdle)
         .Set(Run, RedRun)
         .Set(Die, RedDie);

@@ -122,7 +122,7 @@ public static class EnemyModels
     /// The layer (a waiting boss's until its fight, else the enemies'), the animator, the rig, the node
     /// for stuck projectiles and the health bar over a creature of <paramref name="height"/>.
     /// </summary>
-    private static void Finish(Node root, float size, float height, bool boss, Color barColor, CreatureMotionTable motions, Node?[] parts)
+    private static void Finish(Node root, float size, float height, bool boss, Color barColor, StateMotionTable<CreatureMotion> motions, Node?[] parts)
     {
         root.Layer = boss ? GameLayers.Boss : GameLayers.Enemy;
         var animator = root.AddComponent(new Animator { Graph = EnemyAnimation.Graph });

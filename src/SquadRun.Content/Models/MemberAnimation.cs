@@ -31,7 +31,7 @@ public static class MemberAnimation
     public static AnimatorGraph Graph { get; } = BuildGraph();
 
     /// <summary>The pose of each state.</summary>
-    public static HumanoidPoseTable Poses { get; } = new HumanoidPoseTable()
+    public static StateMotionTable<HumanoidPoseFunction> Poses { get; } = new StateMotionTable<HumanoidPoseFunction>()
         .Set(Idle, IdlePose)
         .Set(Walking, WalkingPose)
         .Set(Dizzy, DizzyPose)

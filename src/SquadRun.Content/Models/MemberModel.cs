@@ -66,7 +66,7 @@ public static class MemberModel
         root.AddComponent(new HumanoidRig
         {
             Animator = animator,
-            Poses = MemberAnimation.Poses,
+            Motions = MemberAnimation.Poses,
             Body = chest,
             Head = head,
             LeftArm = left,

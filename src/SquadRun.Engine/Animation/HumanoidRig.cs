@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Mathematics;
@@ -7,43 +6,20 @@ namespace SquadRun.Engine.Animation;
 
 /// <summary>
 /// Poses a jointed humanoid made of primitives once per frame: first the procedural pose of its
-/// animator's current state (from <see cref="Poses"/>, crossfaded over <see cref="BlendSeconds"/> after
-/// a transition), then the look-at on body and head, then each hand toward its goal through
+/// animator's current state (crossfaded after a transition, as every <see cref="StateRig{TMotion}"/>
+/// does), then the look-at on body and head, then each hand toward its goal through
 /// <see cref="TwoBoneSolver"/>. Every frame starts again from the rest pose the joints had at the
 /// rig's first run, so a frame without goals shows the procedural pose alone.
 /// </summary>
 /// <remarks>
-/// The animator collects the goals in its after-frame hook; the rig poses at the end-of-frame routine
-/// point, which comes after every after-frame hook, so the goals it reads are this frame's and the
-/// host draws the pose they give. The joints and their rest pose are taken at the first run, so the
-/// joint properties are set by content before the figure comes to life. The joints' forward is their
-/// +z, like the figure's. The body turns toward the look-at point only about the figure's up axis; the
-/// head turns fully. Legs follow the procedural pose alone.
+/// The animator collects the goals in its after-frame hook and the rig poses after it, so the goals it
+/// reads are this frame's. The joints' forward is their +z, like the figure's. The body turns toward
+/// the look-at point only about the figure's up axis; the head turns fully. Legs follow the procedural
+/// pose alone.
 /// </remarks>
-public sealed class HumanoidRig : Component
+public sealed class HumanoidRig : StateRig<HumanoidPoseFunction>
 {
     private const float Epsilon = 1e-5f;
-    private const int JointCount = 14;
-
-    [RuntimeState] private Node?[]? joints;
-    [RuntimeState] private Vector3[]? restPositions;
-    [RuntimeState] private Quaternion[]? restRotations;
-    [RuntimeState] private Animator? animator;
-    [RuntimeState] private AnimatorState? shownState;
-    [RuntimeState] private HumanoidPoseFunction? shownPose;
-    [RuntimeState] private float shownTime;
-    [RuntimeState] private bool fading;
-    [RuntimeState] private HumanoidPoseFunction? fadingPose;
-    [RuntimeState] private float fadingFrom;
-
-    /// <summary>The controller whose state and goals the rig follows; when left empty, the <see cref="Animation.Animator"/> on the rig's node.</summary>
-    public Animator? Animator { get; set; }
-
-    /// <summary>The procedural pose of each state; shared by every copy of the figure. Without it the figure keeps its rest pose.</summary>
-    public HumanoidPoseTable? Poses { get; set; }
-
-    /// <summary>Seconds over which the pose of a new state takes over from the previous one (0.2 by default).</summary>
-    public float BlendSeconds { get; set; } = 0.2f;
 
     /// <summary>The body joint (hips or chest) that carries the head and the arms.</summary>
     public Node? Body { get; set; }
@@ -63,58 +39,35 @@ public sealed class HumanoidRig : Component
     /// <summary>The right leg: hip, knee, foot.</summary>
     public HumanoidLimb RightLeg { get; set; }
 
-    /// <summary>Takes the joints' present local poses as the rest pose and starts posing at the end of every frame.</summary>
-    protected internal override void OnFirstRun()
-    {
-        joints =
-        [
-            Body, Head,
-            LeftArm.Upper, LeftArm.Middle, LeftArm.End,
-            RightArm.Upper, RightArm.Middle, RightArm.End,
-            LeftLeg.Upper, LeftLeg.Middle, LeftLeg.End,
-            RightLeg.Upper, RightLeg.Middle, RightLeg.End,
-        ];
-        restPositions = new Vector3[JointCount];
-        restRotations = new Quaternion[JointCount];
-        for (int i = 0; i < JointCount; i++)
-        {
-            if (joints[i] is not { } joint) continue;
-            restPositions[i] = joint.LocalPosition;
-            restRotations[i] = joint.LocalRotation;
-        }
-        animator = Animator ?? Node.GetComponent<Animator>();
-        Engine.StartRoutine(PoseEveryFrame(), this);
-    }
+    protected override Node?[] TakeParts() =>
+    [
+        Body, Head,
+        LeftArm.Upper, LeftArm.Middle, LeftArm.End,
+        RightArm.Upper, RightArm.Middle, RightArm.End,
+        LeftLeg.Upper, LeftLeg.Middle, LeftLeg.End,
+        RightLeg.Upper, RightLeg.Middle, RightLeg.End,
+    ];
 
-    private IEnumerator PoseEveryFrame()
-    {
-        while (true)
-        {
-            yield return Wait.EndOfFrame;
-            if (IsActiveAndEnabled) Pose();
-        }
-    }
-
-    private void Pose()
+    protected override void Pose()
     {
         var pose = ProceduralPose();
-        Place(0, pose.Body, pose.BodyOffset);
-        Place(1, pose.Head, Vector3.Zero);
-        Place(2, pose.LeftUpperArm, Vector3.Zero);
-        Place(3, pose.LeftForearm, Vector3.Zero);
+        Place(0, pose.BodyOffset, pose.Body);
+        Place(1, Vector3.Zero, pose.Head);
+        Place(2, Vector3.Zero, pose.LeftUpperArm);
+        Place(3, Vector3.Zero, pose.LeftForearm);
         Place(4, Vector3.Zero, Vector3.Zero);
-        Place(5, pose.RightUpperArm, Vector3.Zero);
-        Place(6, pose.RightForearm, Vector3.Zero);
+        Place(5, Vector3.Zero, pose.RightUpperArm);
+        Place(6, Vector3.Zero, pose.RightForearm);
         Place(7, Vector3.Zero, Vector3.Zero);
-        Place(8, pose.LeftThigh, Vector3.Zero);
-        Place(9, pose.LeftShin, Vector3.Zero);
+        Place(8, Vector3.Zero, pose.LeftThigh);
+        Place(9, Vector3.Zero, pose.LeftShin);
         Place(10, Vector3.Zero, Vector3.Zero);
-        Place(11, pose.RightThigh, Vector3.Zero);
-        Place(12, pose.RightShin, Vector3.Zero);
+        Place(11, Vector3.Zero, pose.RightThigh);
+        Place(12, Vector3.Zero, pose.RightShin);
         Place(13, Vector3.Zero, Vector3.Zero);
 
-        if (References.IsEmpty(animator)) return;
-        var look = animator!.LookAt;
+        if (FollowedAnimator is not { } animator) return;
+        var look = animator.LookAt;
         if (look.Weight > 0f)
         {
             TurnBodyToward(look.Position, look.Weight * look.BodyWeight);
@@ -127,35 +80,10 @@ public sealed class HumanoidRig : Component
     /// <summary>This frame's pose of the animator's state, faded in from the previous state's after a transition.</summary>
     private HumanoidPose ProceduralPose()
     {
-        var table = Poses;
-        if (table is null || References.IsEmpty(animator) || animator!.CurrentState is not { } state) return default;
-        float time = animator.StateTime;
-        if (state != shownState)
-        {
-            // The previous state's motion (the rest pose when it has none) carries on while it fades
-            // out, from where it was shown last.
-            fading = shownState is not null;
-            fadingPose = shownPose;
-            fadingFrom = shownTime;
-            shownState = state;
-            shownPose = table.Find(state.Name);
-        }
-        shownTime = time;
-        var current = shownPose?.Invoke(time) ?? default;
-        if (!fading || BlendSeconds <= 0f || time >= BlendSeconds)
-        {
-            fading = false;
-            return current;
-        }
-        var previous = fadingPose?.Invoke(fadingFrom + time) ?? default;
-        return HumanoidPose.Lerp(previous, current, time / BlendSeconds);
-    }
-
-    private void Place(int index, Vector3 turnDegrees, Vector3 offset)
-    {
-        if (joints![index] is not { } joint || !joint.IsAlive) return;
-        joint.LocalPosition = restPositions![index] + offset;
-        joint.LocalRotation = turnDegrees == Vector3.Zero ? restRotations![index] : restRotations![index] * Rotations.Euler(turnDegrees);
+        float weight = FollowState(out var motion, out float time, out var previous, out float previousTime);
+        var current = motion?.Invoke(time) ?? default;
+        if (weight >= 1f) return current;
+        return HumanoidPose.Lerp(previous?.Invoke(previousTime) ?? default, current, weight);
     }
 
     private void TurnBodyToward(Vector3 point, float weight)

@@ -16,7 +16,7 @@ public sealed class HumanoidRigTests
     /// </summary>
     private sealed class Figure
     {
-        public Figure(HumanoidPoseTable? poses = null)
+        public Figure(StateMotionTable<HumanoidPoseFunction>? poses = null)
         {
             Root = Engine.Spawn(Build(poses));
             Rig = Root.GetComponent<HumanoidRig>()!;
@@ -35,7 +35,7 @@ public sealed class HumanoidRigTests
         public Node Hand => Rig.LeftArm.End!;
         public Vector3 RestHand => Shoulder.Position + new Vector3(0f, -2f * Bone, 0f);
 
-        private static Node Build(HumanoidPoseTable? poses)
+        private static Node Build(StateMotionTable<HumanoidPoseFunction>? poses)
         {
             var root = new Node("Figure");
             var graph = new AnimatorGraph().AddFlag("Walking");
@@ -47,7 +47,7 @@ public sealed class HumanoidRigTests
             var head = Joint("Head", body, new Vector3(0f, 0.5f, 0f));
             root.AddComponent(new HumanoidRig
             {
-                Poses = poses,
+                Motions = poses,
                 Body = body,
                 Head = head,
                 LeftArm = Limb("Left arm", body, new Vector3(-0.3f, 0.4f, 0f)),
@@ -194,7 +194,7 @@ public sealed class HumanoidRigTests
     [Fact]
     public void TheStatesPoseFadesInAfterATransitionAndKeepsRunning()
     {
-        var poses = new HumanoidPoseTable()
+        var poses = new StateMotionTable<HumanoidPoseFunction>()
             .Set("Walking", t => new HumanoidPose { LeftThigh = new Vector3(-30f, 0f, 0f), BodyOffset = new Vector3(0f, t, 0f) });
         var figure = new Figure(poses);
         var thigh = figure.Rig.LeftLeg.Upper!;
