@@ -112,17 +112,21 @@ public abstract class StateRig<TMotion> : Component where TMotion : Delegate
     /// <summary>Puts part <paramref name="index"/> at its rest pose shifted by <paramref name="offset"/> and turned by <paramref name="turnDegrees"/> (Euler degrees) after its rest rotation.</summary>
     protected void Place(int index, Vector3 offset, Vector3 turnDegrees)
     {
-        if (parts![index] is not { IsAlive: true } part) return;
-        part.LocalPosition = restPositions![index] + offset;
-        part.LocalRotation = turnDegrees == Vector3.Zero ? restRotations![index] : restRotations![index] * Rotations.Euler(turnDegrees);
+        if (parts![index] is { IsAlive: true } part) Place(part, index, offset, turnDegrees);
     }
 
     /// <summary>As <see cref="Place(int, Vector3, Vector3)"/>, with its rest scale multiplied by <paramref name="scale"/> axis by axis.</summary>
     protected void Place(int index, Vector3 offset, Vector3 turnDegrees, Vector3 scale)
     {
         if (parts![index] is not { IsAlive: true } part) return;
-        Place(index, offset, turnDegrees);
+        Place(part, index, offset, turnDegrees);
         part.LocalScale = restScales![index] * scale;
+    }
+
+    private void Place(Node part, int index, Vector3 offset, Vector3 turnDegrees)
+    {
+        part.LocalPosition = restPositions![index] + offset;
+        part.LocalRotation = turnDegrees == Vector3.Zero ? restRotations![index] : restRotations![index] * Rotations.Euler(turnDegrees);
     }
 
     private IEnumerator PoseEveryFrame()
