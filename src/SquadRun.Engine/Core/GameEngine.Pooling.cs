@@ -37,7 +37,7 @@ public sealed partial class GameEngine
         copy.LocalPosition = position;
         copy.LocalRotation = rotation;
         copy.SetActive(template.ActiveSelf);
-        Reuse(copy);
+        StartTree(copy, reused: true);
         return copy;
     }
 
@@ -108,37 +108,5 @@ public sealed partial class GameEngine
         var components = copy.ComponentList;
         for (int i = 0; i < components.Count; i++) components[i].Enabled = template.ComponentList[i].Enabled;
         for (int i = 0; i < copy.ChildCount; i++) EndLife(copy.GetChild(i), template.GetChild(i));
-    }
-
-    /// <summary>Gives every component of a rented copy its reuse hook now and its first run in the next pass.</summary>
-    private void Reuse(Node node)
-    {
-        // Reuse hooks may add or remove components and children: walk copies in the buffers that
-        // creation walks use, as a new copy's creation does (a component a hook adds is created instead).
-        int firstComponent = creatingComponents.Count;
-        int firstChild = creatingChildren.Count;
-        try
-        {
-            creatingComponents.AddRange(node.ComponentList);
-            int end = creatingComponents.Count;
-            for (int i = firstComponent; i < end; i++)
-            {
-                var c = creatingComponents[i];
-                if (!c.IsAlive || c.Node != node) continue;
-                c.FirstRunDone = false;
-                c.AwaitingActivation = false;
-                pendingFirstRuns.Add(c);
-                c.OnReuse();
-            }
-            creatingChildren.AddRange(node.ChildList);
-            end = creatingChildren.Count;
-            for (int i = firstChild; i < end; i++)
-                if (creatingChildren[i].IsAlive) Reuse(creatingChildren[i]);
-        }
-        finally
-        {
-            creatingComponents.RemoveRange(firstComponent, creatingComponents.Count - firstComponent);
-            creatingChildren.RemoveRange(firstChild, creatingChildren.Count - firstChild);
-        }
     }
 }

@@ -282,7 +282,7 @@ public sealed partial class GameEngine
     private void BringToLife(Node root)
     {
         AttachTree(root);
-        CreateTree(root);
+        StartTree(root, reused: false);
     }
 
     private void AttachTree(Node node)
@@ -295,10 +295,15 @@ public sealed partial class GameEngine
         }
     }
 
-    private void CreateTree(Node node)
+    /// <summary>
+    /// Runs the creation hooks of every component in the tree not yet created or, for a rented copy
+    /// (<paramref name="reused"/>), gives every component its reuse hook now and its first run in the next pass.
+    /// </summary>
+    private void StartTree(Node node, bool reused)
     {
-        // Creation may add or remove components and children: walk copies, taken into buffers shared
-        // by every (nested) walk, so that a spawn allocates nothing beyond what it spawns.
+        // Hooks may add or remove components and children: walk copies, taken into buffers shared by
+        // every (nested) walk, so that a spawn allocates nothing beyond what it spawns. A component a
+        // reuse hook adds is created as it is added.
         int firstComponent = creatingComponents.Count;
         int firstChild = creatingChildren.Count;
         try
@@ -308,12 +313,23 @@ public sealed partial class GameEngine
             for (int i = firstComponent; i < end; i++)
             {
                 var c = creatingComponents[i];
-                if (c.IsAlive && !c.Created) CreateComponent(c);
+                if (!c.IsAlive) continue;
+                if (!reused)
+                {
+                    if (!c.Created) CreateComponent(c);
+                }
+                else if (c.Node == node)
+                {
+                    c.FirstRunDone = false;
+                    c.AwaitingActivation = false;
+                    pendingFirstRuns.Add(c);
+                    c.OnReuse();
+                }
             }
             creatingChildren.AddRange(node.ChildList);
             end = creatingChildren.Count;
             for (int i = firstChild; i < end; i++)
-                if (creatingChildren[i].IsAlive) CreateTree(creatingChildren[i]);
+                if (creatingChildren[i].IsAlive) StartTree(creatingChildren[i], reused);
         }
         finally
         {
