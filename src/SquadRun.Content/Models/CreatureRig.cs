@@ -17,6 +17,7 @@ public sealed class CreatureRig : StateRig<CreatureMotion>
     /// <summary>The posed parts, in the order the motions write them.</summary>
     public Node?[] Parts { get; set; } = [];
 
+    /// <summary>The parts as set, with this rig's pose buffers sized to them.</summary>
     protected override Node?[] TakeParts()
     {
         pose = new PartPose[Parts.Length];
