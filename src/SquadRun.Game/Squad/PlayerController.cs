@@ -27,6 +27,12 @@ public sealed class PlayerController : Component, ITriggerHandler
     /// <summary>Where member models live: the model of a weapon or start member "name" is at this prefix + name.</summary>
     public const string PlayersPath = "players/";
 
+    /// <summary>The <see cref="KillEveryPlayer"/> of a boss that explodes: the members turn to slime, slot by slot.</summary>
+    public const int TurnToSlime = 0;
+
+    /// <summary>The <see cref="KillEveryPlayer"/> of a boss that eats: the members are drawn in, slot by slot.</summary>
+    public const int DrawIn = 1;
+
     /// <summary>The members' animation flag that makes them run.</summary>
     public const string WalkingFlag = "Walking";
 
@@ -130,11 +136,7 @@ public sealed class PlayerController : Component, ITriggerHandler
         // The turn is applied before this frame's straightening and road hold, so the members show
         // the yaw the previous frame ended with.
         var yaw = Rotations.Yaw(rotateY);
-        for (int i = 0; i < PLAYER_LENGTH; i++)
-        {
-            var p = players[i];
-            if (p.IsLive()) p!.Node.Rotation = yaw;
-        }
+        foreach (var (_, p) in LiveMembers) p.Node.Rotation = yaw;
 
         rotateY = Approach.MoveTowards(rotateY, 0f, StraightenPerSpeed * moveSpeed * dt);
 
@@ -149,11 +151,9 @@ public sealed class PlayerController : Component, ITriggerHandler
 
         if (selectedEnemy.IsEmpty() && enemies.Count > 0) selectedEnemy = searchClosestEnemy();
 
-        for (int i = 0; i < PLAYER_LENGTH; i++)
+        foreach (var (_, p) in LiveMembers)
         {
-            var p = players[i];
-            if (p.IsEmpty()) continue;
-            p!.CustomUpdate();
+            p.CustomUpdate();
             p.GunAim(selectedEnemy);
         }
 
@@ -188,13 +188,7 @@ public sealed class PlayerController : Component, ITriggerHandler
     public void EndGame(bool isSuccess)
     {
         if (isSuccess)
-        {
-            for (int i = 0; i < PLAYER_LENGTH; i++)
-            {
-                var p = players[i];
-                if (p.IsLive()) p!.Victory();
-            }
-        }
+            foreach (var (_, p) in LiveMembers) p.Victory();
         InputManager.instance!.onTap.RemoveListener(TapFire);
     }
 
@@ -211,11 +205,7 @@ public sealed class PlayerController : Component, ITriggerHandler
     /// <summary>One boss-fight volley: every member fires now if aligned; the guns' effects stop one fixed step after the last tap.</summary>
     public void TapFire()
     {
-        for (int i = 0; i < PLAYER_LENGTH; i++)
-        {
-            var p = players[i];
-            if (p.IsLive()) p!.GunFire(selectedEnemy, true);
-        }
+        foreach (var (_, p) in LiveMembers) p.GunFire(selectedEnemy, true);
         var timers = TimerManager.instance!;
         stopTapFire ??= StopTapFire;
         timers.StopFramer(stopTapFire);
@@ -225,11 +215,7 @@ public sealed class PlayerController : Component, ITriggerHandler
     /// <summary>Stops every member's gun effects.</summary>
     public void StopTapFire()
     {
-        for (int i = 0; i < PLAYER_LENGTH; i++)
-        {
-            var p = players[i];
-            if (p.IsLive()) p!.StopFire();
-        }
+        foreach (var (_, p) in LiveMembers) p.StopFire();
     }
 
     /// <summary>Lists an enemy that entered the detection volume.</summary>
@@ -248,11 +234,9 @@ public sealed class PlayerController : Component, ITriggerHandler
         var enemyPosition = enemy.Position;
         Player? nearest = null;
         float best = float.MaxValue;
-        for (int i = 0; i < PLAYER_LENGTH; i++)
+        foreach (var (_, p) in LiveMembers)
         {
-            var p = players[i];
-            if (p.IsEmpty()) continue;
-            float distance = Vector3.DistanceSquared(p!.Node.Position, enemyPosition);
+            float distance = Vector3.DistanceSquared(p.Node.Position, enemyPosition);
             if (distance < best)
             {
                 best = distance;
@@ -317,8 +301,9 @@ public sealed class PlayerController : Component, ITriggerHandler
     }
 
     /// <summary>
-    /// A boss finishes the squad (only the first call acts): enemies stop chasing; status 0 turns the
-    /// members to slime slot by slot, status 1 draws them in; <paramref name="OnComplete"/> runs 0.8 s later.
+    /// A boss finishes the squad (only the first call acts): enemies stop chasing; <see cref="TurnToSlime"/>
+    /// turns the members to slime slot by slot, <see cref="DrawIn"/> draws them in; <paramref name="OnComplete"/>
+    /// runs 0.8 s later. Any other status stops the chasing only.
     /// </summary>
     public void KillEveryPlayer(int status, Action? OnComplete = null)
     {
@@ -333,20 +318,14 @@ public sealed class PlayerController : Component, ITriggerHandler
 
         switch (status)
         {
-            case 0:
-                for (int i = 0; i < PLAYER_LENGTH; i++)
-                {
-                    var p = players[i];
-                    if (p.IsLive()) p!.DieSlime(i * SlimeStagger);
-                }
+            case TurnToSlime:
+                foreach (var (slot, p) in LiveMembers) p.DieSlime(slot * SlimeStagger);
                 break;
-            case 1:
-                for (int i = 0; i < PLAYER_LENGTH; i++)
+            case DrawIn:
+                foreach (var (slot, p) in LiveMembers)
                 {
-                    var p = players[i];
-                    if (p.IsEmpty()) continue;
-                    var node = p!.Node;
-                    Engine.Tweens.LocalMove(node, node.LocalPosition * 0.1f, DrawInDuration).SetDelay(i * DrawInStagger);
+                    var node = p.Node;
+                    Engine.Tweens.LocalMove(node, node.LocalPosition * 0.1f, DrawInDuration).SetDelay(slot * DrawInStagger);
                 }
                 break;
             default:
@@ -359,11 +338,7 @@ public sealed class PlayerController : Component, ITriggerHandler
     /// <summary>Reparents every member under <paramref name="newParent"/>, keeping its world pose; the slots keep them.</summary>
     public void ChangePlayersParent(Node newParent)
     {
-        for (int i = 0; i < PLAYER_LENGTH; i++)
-        {
-            var p = players[i];
-            if (p.IsLive()) p!.Node.SetParent(newParent, keepWorldPose: true);
-        }
+        foreach (var (_, p) in LiveMembers) p.Node.SetParent(newParent, keepWorldPose: true);
     }
 
     /// <summary>Stops running, slides to the road centre, stops the members walking and fires on taps.</summary>
@@ -406,11 +381,7 @@ public sealed class PlayerController : Component, ITriggerHandler
     /// <summary>Every member fires at the target when its gun is aligned and reloaded.</summary>
     internal void FireToEnemy()
     {
-        for (int i = 0; i < PLAYER_LENGTH; i++)
-        {
-            var p = players[i];
-            if (p.IsLive()) p!.GunFire(selectedEnemy, false);
-        }
+        foreach (var (_, p) in LiveMembers) p.GunFire(selectedEnemy, false);
     }
 
     /// <summary>Lowest allowed world x of the squad node: the left arm stays on the road.</summary>
@@ -436,18 +407,13 @@ public sealed class PlayerController : Component, ITriggerHandler
 
     private int LowestOccupiedSlot()
     {
-        for (int i = 0; i < PLAYER_LENGTH; i++)
-            if (players[i].IsLive()) return i;
+        foreach (var (slot, _) in LiveMembers) return slot;
         return -1;
     }
 
     private void SetWalking(bool walking)
     {
-        for (int i = 0; i < PLAYER_LENGTH; i++)
-        {
-            var p = players[i];
-            if (p.IsLive()) p!.anim?.SetBool(WalkingFlag, walking);
-        }
+        foreach (var (_, p) in LiveMembers) p.anim?.SetBool(WalkingFlag, walking);
     }
 
     /// <summary>A copy of the member model <paramref name="name"/> under the squad node at the model's stored local placement; none when the model is missing.</summary>
@@ -461,5 +427,25 @@ public sealed class PlayerController : Component, ITriggerHandler
     private void Haptic(HapticImpulse impulse)
     {
         if (DataManager.instance!.vibration) Engine.Haptics.Impulse(impulse);
+    }
+
+    /// <summary>The live members with their slots, lowest slot first; each slot is read when the walk reaches it.</summary>
+    private LiveMemberWalk LiveMembers => new(players);
+
+    /// <summary>A walk over the occupied slots that allocates nothing, for the per-frame paths.</summary>
+    private struct LiveMemberWalk(Player?[] slots)
+    {
+        private int slot = -1;
+
+        public readonly LiveMemberWalk GetEnumerator() => this;
+
+        public bool MoveNext()
+        {
+            while (++slot < slots.Length)
+                if (slots[slot].IsLive()) return true;
+            return false;
+        }
+
+        public readonly (int Slot, Player Member) Current => (slot, slots[slot]!);
     }
 }
