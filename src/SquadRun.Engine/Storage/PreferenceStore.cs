@@ -65,12 +65,6 @@ public sealed class PreferenceStore
     /// <summary>Sets the value at <paramref name="key"/> in memory; <see cref="Save"/> makes it durable.</summary>
     public void SetInt(string key, int value) => values[key] = value;
 
-    /// <summary>True when a value is set at <paramref name="key"/>.</summary>
-    public bool HasKey(string key) => values.ContainsKey(key);
-
-    /// <summary>Removes the value at <paramref name="key"/> in memory.</summary>
-    public void DeleteKey(string key) => values.Remove(key);
-
     /// <summary>
     /// Writes every value to the disk durably before returning true. On failure returns false after
     /// one log line, leaving the disk as it was and the values in memory; nothing is thrown.

@@ -35,9 +35,6 @@ public sealed class PausePanel : Panel
 
     protected override void OnCreate() => SingleInstance.Register(ref instance, this);
 
-    /// <summary>True while the game is paused.</summary>
-    public bool IsPaused => Engine.Paused;
-
     /// <summary>Stops the game's time and shows the screen; nothing happens when it is already paused.</summary>
     public void Pause()
     {
