@@ -16,10 +16,10 @@ namespace SquadRun.Game.Squad;
 /// The squad: one node that runs along the road carrying up to nine members in a V of fixed slots
 /// (slot 0 the tip, odd slots the right arm, even slots the left arm). It steers from drags, keeps the
 /// formation on the road, tracks the detected enemies and the one target every member fires at, grows
-/// from gun pickups, switches to tap fire for the boss fight, and fails the level when its last member
-/// is removed. It is the only record of the squad's membership.
+/// from the gun pickups its members' bodies run into, switches to tap fire for the boss fight, and fails
+/// the level when its last member is removed. It is the only record of the squad's membership.
 /// </summary>
-public sealed class PlayerController : Component, ITriggerHandler
+public sealed class PlayerController : Component
 {
     /// <summary>Number of member slots.</summary>
     public const int PLAYER_LENGTH = 9;
@@ -160,8 +160,11 @@ public sealed class PlayerController : Component, ITriggerHandler
         if (canMove) FireToEnemy();
     }
 
-    /// <summary>A collider tagged "Gun" entering the squad's volume: adds its member, then consumes the pickup.</summary>
-    public void OnTriggerEntered(Collider other)
+    /// <summary>
+    /// A member's body reached <paramref name="other"/>: when it is a pickup still tagged "Gun", adds its
+    /// member and consumes it, so two members reaching one pickup take it once.
+    /// </summary>
+    public void PickupReached(Collider other)
     {
         var node = other.Node;
         if (node.Tag != GameTags.Gun) return;
@@ -169,11 +172,6 @@ public sealed class PlayerController : Component, ITriggerHandler
         if (pickup is null) return;
         GunEntered(pickup);
         pickup.Collected();
-    }
-
-    /// <summary>Nothing happens when a collider leaves the squad's volume.</summary>
-    public void OnTriggerLeft(Collider other)
-    {
     }
 
     /// <summary>The level started: members walk, the squad runs and listens to drags.</summary>
