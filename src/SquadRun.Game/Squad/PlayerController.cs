@@ -30,7 +30,7 @@ public sealed class PlayerController : Component
     /// <summary>The members' animation flag that makes them run.</summary>
     public const string WalkingFlag = "Walking";
 
-    /// <summary>Sideways world units per screen width of drag.</summary>
+    /// <summary>Sideways world units per screen width of drag at the default steering sensitivity; in proportion to it otherwise.</summary>
     public const float SteerUnitsPerScreen = 10f;
 
     /// <summary>Degrees of turn per world unit of sideways movement.</summary>
@@ -196,12 +196,26 @@ public sealed class PlayerController : Component
         InputManager.instance!.onTap.RemoveListener(TapFire);
     }
 
-    /// <summary>Steers sideways by 10 world units per screen width of <paramref name="delta"/>.x (viewport units), clamped to the road.</summary>
+    /// <summary>
+    /// Sideways world units per screen width of drag at the stored steering sensitivity: 10 at the
+    /// default 5, 2 at 1, 20 at 10. The keys and the stick move a pointer, so they follow it too.
+    /// </summary>
+    public static float SteerUnits
+    {
+        get
+        {
+            var data = DataManager.instance;
+            int sensitivity = data.IsLive() ? data!.sensitivity : DataManager.DefaultSensitivity;
+            return SteerUnitsPerScreen * sensitivity / DataManager.DefaultSensitivity;
+        }
+    }
+
+    /// <summary>Steers sideways by <see cref="SteerUnits"/> per screen width of <paramref name="delta"/>.x (viewport units), clamped to the road.</summary>
     public void Move(Vector2 delta)
     {
         if (!canMove) return;
         var position = Node.Position;
-        float x = Approach.Clamp(position.X + SteerUnitsPerScreen * delta.X, LowerBound, UpperBound);
+        float x = Approach.Clamp(position.X + SteerUnits * delta.X, LowerBound, UpperBound);
         rotateY = Math.Clamp(rotateY + (x - position.X) * TurnPerUnit, -MaxTurn, MaxTurn);
         Node.Position = new Vector3(x, position.Y, position.Z);
     }
