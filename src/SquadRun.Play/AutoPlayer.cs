@@ -35,9 +35,6 @@ public sealed class AutoPlayer
     /// <summary>Seconds between two taps of the boss fight.</summary>
     public const float TapInterval = 0.1f;
 
-    /// <summary>World units the squad moves sideways per screen width of drag.</summary>
-    public const float SteerUnitsPerScreen = 10f;
-
     /// <summary>The largest drag between two fixed steps, in screen widths: a quick but human swipe.</summary>
     public const float MaxDragPerStep = 0.03f;
 
@@ -181,7 +178,7 @@ public sealed class AutoPlayer
         float target = ChooseLane(squad);
         SteerTarget = target;
         float width = engine.Screen.Width;
-        float drag = Math.Clamp((target - squad.Node.Position.X) / SteerUnitsPerScreen, -MaxDragPerStep, MaxDragPerStep) * width;
+        float drag = Math.Clamp((target - squad.Node.Position.X) / PlayerController.SteerUnits, -MaxDragPerStep, MaxDragPerStep) * width;
         if (MathF.Abs(drag) < 0.5f) return;
         float x = pointerAt.X + drag;
         if (x < 0.1f * width || x > 0.9f * width)

@@ -21,8 +21,9 @@ internal sealed class DesktopControls(GameEngine engine, IWindowControl window, 
     private readonly IGameActions actions = actions ?? PausePanelActions.Instance;
 
     /// <summary>
-    /// Window widths per second that the pointer moves at full steer and the default sensitivity: a drag
-    /// that fast takes a one-member squad from one edge of the road to the other in a second.
+    /// Window widths per second that the pointer moves at full steer: at the default sensitivity, a drag
+    /// that fast takes a one-member squad from one edge of the road to the other in a second. The squad
+    /// scales every drag by the sensitivity, so the keys and the stick follow it as a finger does.
     /// </summary>
     public const float CrossingSpeed = 2f * SquadRig.RoadClamp / PlayerController.SteerUnitsPerScreen;
 
@@ -32,9 +33,6 @@ internal sealed class DesktopControls(GameEngine engine, IWindowControl window, 
 
     /// <summary>The pointer the keys and the stick move.</summary>
     public VirtualPointer Pointer => pointer;
-
-    /// <summary>Window widths per second at full steer for a sensitivity: in proportion, the default at <see cref="CrossingSpeed"/>.</summary>
-    public static float SteerSpeed(int sensitivity) => CrossingSpeed * sensitivity / DataManager.DefaultSensitivity;
 
     /// <summary>Acts on one frame of <paramref name="input"/> lasting <paramref name="seconds"/>; pointer events go to <paramref name="sink"/>.</summary>
     public void Apply(in ControlState input, float seconds, IPointerSink sink)
@@ -55,8 +53,7 @@ internal sealed class DesktopControls(GameEngine engine, IWindowControl window, 
             pointer.Release(sink);
             return;
         }
-        int sensitivity = DataManager.instance.IsLive() ? DataManager.instance!.sensitivity : DataManager.DefaultSensitivity;
         var size = new Vector2(engine.Screen.Width, engine.Screen.Height);
-        pointer.Update(input.Steer, input.Tap, SteerSpeed(sensitivity), seconds, size, sink);
+        pointer.Update(input.Steer, input.Tap, CrossingSpeed, seconds, size, sink);
     }
 }

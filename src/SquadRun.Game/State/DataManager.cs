@@ -44,7 +44,7 @@ public sealed class DataManager : Component
     /// <summary>True when haptic feedback is on.</summary>
     public bool vibration;
 
-    /// <summary>How fast the keys and the stick steer, from <see cref="MinSensitivity"/> to <see cref="MaxSensitivity"/>.</summary>
+    /// <summary>How far drags, the keys and the stick steer, from <see cref="MinSensitivity"/> to <see cref="MaxSensitivity"/>.</summary>
     public int sensitivity;
 
     protected override void OnCreate()
