@@ -23,8 +23,7 @@ internal static class GameSetup
     /// </summary>
     public static GameEngine Start(HostOptions options, DebugLog log, IHaptics? haptics = null)
     {
-        var dataDirectory = options.DataDirectory
-            ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), DataFolderName);
+        var dataDirectory = DataDirectory(options);
         var engine = new GameEngine(new EngineOptions
         {
             Platform = RuntimePlatform.Desktop,
@@ -40,6 +39,11 @@ internal static class GameSetup
         GameContent.Start(engine, options.Level ?? -1);
         return engine;
     }
+
+    /// <summary>The folder of the preferences and the window placement: --data-dir, else <see cref="DataFolderName"/> in the user's configuration folder.</summary>
+    public static string DataDirectory(HostOptions options) =>
+        options.DataDirectory
+        ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), DataFolderName);
 
     private static PreferenceStore Recorded(ReplayFile replay, DebugLog log)
     {
