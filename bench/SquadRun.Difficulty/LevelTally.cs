@@ -1,5 +1,5 @@
 using System.Globalization;
-using SquadRun.Content.Play;
+using SquadRun.Play;
 
 namespace SquadRun.Difficulty;
 

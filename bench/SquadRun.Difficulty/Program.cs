@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using SquadRun.Content.Levels;
-using SquadRun.Content.Play;
+using SquadRun.Play;
 using SquadRun.Difficulty;
 using SquadRun.Engine.Content;
 

@@ -7,7 +7,7 @@ using SquadRun.Game.Squad;
 using SquadRun.Game.State;
 using SquadRun.Game.Ui;
 
-namespace SquadRun.Content.Play;
+namespace SquadRun.Play;
 
 /// <summary>
 /// A bot that plays the game through the pointer, as a person would: it presses the start button where

@@ -1,3 +1,4 @@
+using SquadRun.Content;
 using SquadRun.Engine.Content;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Storage;
@@ -5,7 +6,7 @@ using SquadRun.Game.Enemies;
 using SquadRun.Game.Squad;
 using SquadRun.Game.State;
 
-namespace SquadRun.Content.Play;
+namespace SquadRun.Play;
 
 /// <summary>
 /// One level of the real game played once, headless, by an <see cref="AutoPlayer"/> of a given skill,

@@ -1,4 +1,4 @@
-namespace SquadRun.Content.Play;
+namespace SquadRun.Play;
 
 /// <summary>How one <see cref="LevelTrial"/> went.</summary>
 /// <param name="Won">True when the level was won.</param>

@@ -1,4 +1,4 @@
-namespace SquadRun.Content.Play;
+namespace SquadRun.Play;
 
 /// <summary>
 /// How well the <see cref="AutoPlayer"/> plays: how late it reacts to what it sees, how far its steering
