@@ -97,7 +97,10 @@ public sealed class AutoPlayer
         laneTimes = new double[kept];
     }
 
-    /// <summary>The world x the bot last steered toward, or NaN before it steered.</summary>
+    /// <summary>The lane the bot last meant to steer toward (the one it chose a reaction delay before), or NaN before it steered.</summary>
+    public float MeantLane { get; private set; } = float.NaN;
+
+    /// <summary>The world x the bot last steered toward: the lane it meant, missed by its steering error; NaN before it steered.</summary>
     public float SteerTarget { get; private set; } = float.NaN;
 
     /// <summary>Reads the scene as the last frame left it and queues this frame's pointer input.</summary>
@@ -144,7 +147,7 @@ public sealed class AutoPlayer
         nextButtonPress = now + StartDelay;
         nextTap = now;
         lastDragStep = -1;
-        SteerTarget = float.NaN;
+        SteerTarget = MeantLane = float.NaN;
         laneHead = laneCount = 0;
         steerMiss = 0f;
         nextMiss = now;
@@ -194,6 +197,7 @@ public sealed class AutoPlayer
 
         double now = engine.Clock.Time;
         if (!Remember(ChooseLane(squad), now, out float target)) return;
+        MeantLane = target;
         target += Miss(now);
         SteerTarget = target;
         float width = engine.Screen.Width;
