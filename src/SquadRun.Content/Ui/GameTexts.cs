@@ -56,6 +56,12 @@ public static class GameTexts
     /// <summary>The hint of a text lesson before the first red enemies, which eat the members they reach.</summary>
     public const string RedEnemyHint = "小心红怪";
 
+    /// <summary>The hint of a text lesson before the first green enemies, which burst into slime over the members they reach.</summary>
+    public const string GreenEnemyHint = "小心绿怪";
+
+    /// <summary>The hint of a text lesson before the first boss fight with two bosses.</summary>
+    public const string BossesHint = "双怪来袭";
+
     /// <summary>Every hint the tutorial lessons show, by the name a lesson in a level file gives it.</summary>
     public static readonly IReadOnlyList<(string Name, string Text)> NamedHints =
     [
@@ -65,6 +71,8 @@ public static class GameTexts
         ("obstacles", ObstacleHint),
         ("new-gun", NewGunHint),
         ("red-enemy", RedEnemyHint),
+        ("green-enemy", GreenEnemyHint),
+        ("bosses", BossesHint),
     ];
 
     /// <summary>The names of <see cref="NamedHints"/>, in order.</summary>
