@@ -57,6 +57,9 @@ public sealed class PlayerController : Component
     /// <summary>Seconds from a boss's stroke to its completion.</summary>
     private const float KillCompletionDelay = 0.8f;
 
+    /// <summary>Seconds between the volleys of a held press with hold to fire on: five a second, a brisk tapper's rate.</summary>
+    public const float HoldFireInterval = 0.2f;
+
     /// <summary>Forward speed in world units per second; also scales how fast the members' turn straightens.</summary>
     public float moveSpeed;
 
@@ -99,6 +102,18 @@ public sealed class PlayerController : Component
     /// <summary>Handed to the timer service on every tap; made once.</summary>
     [RuntimeState]
     private Action? stopTapFire;
+
+    /// <summary>True from the boss fight's start to the level's end: presses and taps fire volleys.</summary>
+    [RuntimeState]
+    private bool tapFireOn;
+
+    /// <summary>True from a press in the boss fight to its release.</summary>
+    [RuntimeState]
+    private bool fireHeld;
+
+    /// <summary>How long the press has been held since its last volley, with hold to fire on.</summary>
+    [RuntimeState]
+    private float heldFireSeconds;
 
     /// <summary>Creates the level's start member in slot 0 and adds the level, start and detector listeners.</summary>
     protected override void OnFirstRun()
@@ -158,6 +173,7 @@ public sealed class PlayerController : Component
         }
 
         if (canMove) FireToEnemy();
+        if (tapFireOn) HoldFire(dt);
     }
 
     /// <summary>
@@ -193,7 +209,12 @@ public sealed class PlayerController : Component
                 if (p.IsLive()) p!.Victory();
             }
         }
-        InputManager.instance!.onTap.RemoveListener(TapFire);
+        var input = InputManager.instance!;
+        input.onTap.RemoveListener(OnTapFire);
+        input.onDown.RemoveListener(OnPressFire);
+        input.onUp.RemoveListener(OnReleaseFire);
+        tapFireOn = false;
+        fireHeld = false;
     }
 
     /// <summary>
@@ -386,7 +407,40 @@ public sealed class PlayerController : Component
         float margin = roadClamp - 0.1f;
         marginX = new Vector2(margin, margin);
         SetWalking(false);
-        InputManager.instance!.onTap.AddListener(TapFire);
+        var input = InputManager.instance!;
+        input.onTap.AddListener(OnTapFire);
+        input.onDown.AddListener(OnPressFire);
+        input.onUp.AddListener(OnReleaseFire);
+        tapFireOn = true;
+    }
+
+    private static bool HoldsToFire => DataManager.instance.IsLive() && DataManager.instance!.holdToFire;
+
+    /// <summary>A tap in the boss fight fires a volley; with hold to fire its press has fired it already.</summary>
+    private void OnTapFire()
+    {
+        if (!HoldsToFire) TapFire();
+    }
+
+    /// <summary>With hold to fire a press fires at once, and on every <see cref="HoldFireInterval"/> while held.</summary>
+    private void OnPressFire()
+    {
+        fireHeld = true;
+        heldFireSeconds = 0f;
+        if (HoldsToFire) TapFire();
+    }
+
+    private void OnReleaseFire() => fireHeld = false;
+
+    private void HoldFire(float dt)
+    {
+        if (!fireHeld || !HoldsToFire) return;
+        heldFireSeconds += dt;
+        while (heldFireSeconds >= HoldFireInterval)
+        {
+            heldFireSeconds -= HoldFireInterval;
+            TapFire();
+        }
     }
 
     /// <summary>
