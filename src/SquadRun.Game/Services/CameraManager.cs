@@ -4,6 +4,7 @@ using SquadRun.Engine.Rendering;
 using SquadRun.Engine.Tweening;
 using SquadRun.Game.Common;
 using SquadRun.Game.Squad;
+using SquadRun.Game.State;
 
 namespace SquadRun.Game.Services;
 
@@ -109,7 +110,8 @@ public sealed class CameraManager : Component
     /// </summary>
     public void Shake(float power, float duration)
     {
-        if (cam.IsEmpty()) return;
+        // Reduced motion keeps the camera still.
+        if (cam.IsEmpty() || (DataManager.instance.IsLive() && DataManager.instance!.reducedMotion)) return;
         var shaken = cam!.Node;
         shaken.KillTweens();
         if (shaken == Node)

@@ -7,8 +7,8 @@ public sealed class LayerPlanTests : GameRun
     /// <summary>
     /// The plan: members pick up guns, hit obstacles and enter the boss area and tutorial zones;
     /// projectiles act on living enemies and stop on obstacles and on corpses (the default layer); the
-    /// detectors report living enemies. Nothing else meets: not the squad's volume its own members, not
-    /// projectiles each other, not a waiting boss anything, not a layer outside the plan.
+    /// detectors report living enemies. Nothing else meets: not members each other, not projectiles each
+    /// other, not a waiting boss anything, not a layer outside the plan.
     /// </summary>
     private static readonly (int A, int B)[] Plan =
     [
