@@ -3,7 +3,9 @@ using Raylib_cs;
 using SquadRun.Desktop.Audio;
 using SquadRun.Desktop.Input;
 using SquadRun.Desktop.Rendering;
+using SquadRun.Engine.Core;
 using SquadRun.Engine.Platform;
+using SquadRun.Engine.Storage;
 
 namespace SquadRun.Desktop.Hosting;
 
@@ -27,7 +29,7 @@ internal static class DesktopHost
     /// Opens the window, plays until it closes (or the frames run out) and returns the exit code; without
     /// a display it says so in one line and returns 1 before raylib is touched.
     /// </summary>
-    public static int Run(HostOptions options, DebugLog log)
+    public static int Run(HostOptions options, DebugLog log, TerminationSignal stop)
     {
         if (!Display.Available)
         {
@@ -49,7 +51,7 @@ internal static class DesktopHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            return Loop(options, log);
+            return Loop(options, log, stop);
         }
         finally
         {
@@ -57,11 +59,25 @@ internal static class DesktopHost
         }
     }
 
-    private static int Loop(HostOptions options, DebugLog log)
+    private static int Loop(HostOptions options, DebugLog log, TerminationSignal stop)
     {
+        using var dataFolder = GameSetup.HoldDataFolder(options);
         using var audio = AudioDevice.Open(log);
         var jolt = new CameraJolt();
-        var engine = GameSetup.Start(options, log, jolt);
+        var engine = GameSetup.Start(options, log, jolt, options.Replay is null ? new BackgroundSaveWorker() : null);
+        try
+        {
+            return Frames(options, log, stop, engine, audio, jolt);
+        }
+        finally
+        {
+            // Every save is on the disk before the window goes.
+            engine.Preferences.Dispose();
+        }
+    }
+
+    private static int Frames(HostOptions options, DebugLog log, TerminationSignal stop, GameEngine engine, AudioDevice audio, CameraJolt jolt)
+    {
         WindowIcon.Apply(engine.Resources);
         using var tools = PlayTools.Start(options, engine);
         using var sound = audio.IsReady ? new RaylibAudioBackend() : null;
@@ -73,7 +89,7 @@ internal static class DesktopHost
         var timer = new FrameTimer();
         long frame = 0;
 
-        while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !stop.Requested)
         {
             float dt = timer.Next(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
             if (options.Frames is not null) dt = options.FrameSeconds;
@@ -107,7 +123,7 @@ internal static class DesktopHost
             Raylib.EndDrawing();
             if (last) break;
         }
-        return 0;
+        return stop.Requested ? stop.ExitCode : 0;
     }
 
     /// <summary>Saves what has been drawn so far this frame, before the buffers swap, as a PNG file.</summary>
