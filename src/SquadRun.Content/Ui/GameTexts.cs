@@ -56,6 +56,9 @@ public static class GameTexts
     /// <summary>The hint of a text lesson before the first red enemies, which eat the members they reach.</summary>
     public const string RedEnemyHint = "小心红怪";
 
+    /// <summary>The notice shown when saves fail: progress is not being kept.</summary>
+    public const string NotSaved = "进度未保存";
+
     /// <summary>Every hint the tutorial lessons show, by the name a lesson in a level file gives it.</summary>
     public static readonly IReadOnlyList<(string Name, string Text)> NamedHints =
     [
@@ -74,7 +77,7 @@ public static class GameTexts
     public static readonly IReadOnlyList<string> Hints = [.. NamedHints.Select(h => h.Text)];
 
     /// <summary>All of the texts above.</summary>
-    public static readonly IReadOnlyList<string> All = [LevelPrefix, Start, SuccessTitle, NextLevel, FailTitle, Retry, .. Hints, PauseTitle, Resume, Quit, SensitivityPrefix];
+    public static readonly IReadOnlyList<string> All = [LevelPrefix, Start, SuccessTitle, NextLevel, FailTitle, Retry, .. Hints, PauseTitle, Resume, Quit, SensitivityPrefix, NotSaved];
 
     /// <summary>The text of the hint named <paramref name="name"/>, one of <see cref="HintNames"/>.</summary>
     public static string HintText(string name)
