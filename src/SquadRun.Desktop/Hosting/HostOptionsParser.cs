@@ -102,6 +102,8 @@ internal static class HostOptionsParser
             Width = result.GetValue(width),
             Height = result.GetValue(height),
             Fullscreen = result.GetValue(fullscreen),
+            WindowAsGiven = Given(result.RootCommandResult, width) || Given(result.RootCommandResult, height) || Given(result.RootCommandResult, fullscreen)
+                || Given(result.RootCommandResult, frames) || Given(result.RootCommandResult, replay),
             Seed = result.GetValue(seed),
             Frames = result.GetValue(frames),
             ScreenshotPath = result.GetValue(screenshot),

@@ -247,7 +247,7 @@ internal sealed class ReplayFile
         {
             try
             {
-                key = JsonSerializer.Deserialize<string>(rest[..space].Trim());
+                key = JsonSerializer.Deserialize(rest[..space].Trim(), ReplayJson.Default.String);
             }
             catch (JsonException)
             {

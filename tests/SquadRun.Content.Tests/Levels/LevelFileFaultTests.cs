@@ -83,7 +83,7 @@ public sealed class LevelFileFaultTests : IDisposable
         { LevelContent.With("lessons", null), "lessons", "is missing" },
         { Replace("lessons", "{}"), "lessons", "must be an array, not an object" },
         { Replace("lessons", """[ { "kind": "swipe", "hint": "tap", "z": 77 } ]"""), "lessons[0].kind", "names no kind (the kinds are tap, text), not \"swipe\"" },
-        { Replace("lessons", """[ { "kind": "text", "hint": "jump", "z": 10 } ]"""), "lessons[0].hint", "names no hint (the hints are drag, tap, guns, obstacles, new-gun, red-enemy)" },
+        { Replace("lessons", """[ { "kind": "text", "hint": "jump", "z": 10 } ]"""), "lessons[0].hint", "names no hint (the hints are drag, tap, guns, obstacles, new-gun, red-enemy, green-enemy, bosses)" },
         { Replace("lessons", """[ { "kind": "text", "hint": 3, "z": 10 } ]"""), "lessons[0].hint", "must be a string, not a number" },
         { Replace("lessons", """[ { "kind": "text", "hint": "guns" } ]"""), "lessons[0].z", "is missing" },
         { Replace("lessons", """[ { "kind": "text", "hint": "guns", "z": 10, "x": 0 } ]"""), "lessons[0].x", "is not a field here (the fields are kind, hint, z)" },
