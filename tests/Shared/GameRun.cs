@@ -32,6 +32,9 @@ public abstract class GameRun : IDisposable
     /// <summary>The level content the scene created, by name ("level-3").</summary>
     protected static string LoadedLevel => LevelManager.instance!.level!.Node.Name;
 
+    /// <summary>The folder of the game's store.</summary>
+    protected string StoreFolder => storeFolder;
+
     /// <summary>A store as a new run of the program would read it.</summary>
     protected PreferenceStore ReopenStore() => new(storeFolder);
 

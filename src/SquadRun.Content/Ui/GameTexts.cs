@@ -80,6 +80,9 @@ public static class GameTexts
     /// <summary>The hint of a text lesson before the first red enemies, which eat the members they reach.</summary>
     public const string RedEnemyHint = "小心红怪";
 
+    /// <summary>The notice shown when saves fail: progress is not being kept.</summary>
+    public const string NotSaved = "进度未保存";
+
     /// <summary>The hint of a text lesson before the first green enemies, which burst into slime over the members they reach.</summary>
     public const string GreenEnemyHint = "小心绿怪";
 
@@ -107,7 +110,7 @@ public static class GameTexts
 
     /// <summary>All of the texts above.</summary>
     public static readonly IReadOnlyList<string> All = [LevelPrefix, Start, SuccessTitle, NextLevel, FailTitle, Retry, .. Hints, PauseTitle, Resume, Quit, SensitivityPrefix,
-        HoldToFirePrefix, ReducedMotionPrefix, GameSpeedPrefix, On, Off, .. PausePanel.KeyLabels, PressKeyPrompt, KeyTakenBy, KeyReserved];
+        HoldToFirePrefix, ReducedMotionPrefix, GameSpeedPrefix, On, Off, .. PausePanel.KeyLabels, PressKeyPrompt, KeyTakenBy, KeyReserved, NotSaved];
 
     /// <summary>The text of the hint named <paramref name="name"/>, one of <see cref="HintNames"/>.</summary>
     public static string HintText(string name)

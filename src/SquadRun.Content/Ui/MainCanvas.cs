@@ -18,9 +18,9 @@ namespace SquadRun.Content.Ui;
 /// squad), the in-game panel (the squad's size at the top left; at the top right the level and a bar
 /// of the way to the boss, over the far road rather than the action) and the end panel (a dimmed
 /// screen with a success and a failure variant, each a title on a dark plate and a restart button,
-/// and between them what the level earned, counting up), and over them all the tutorial overlay (the
-/// pointing hand and the hint text, hidden until a guide starts, letting every press through), and
-/// last the pause screen. The UI manager sits on the canvas's own rectangle. Texts stand on dark
+/// and between them what the level earned, counting up), the notice that saves are failing, and over
+/// them all the tutorial overlay (the pointing hand and the hint text, hidden until a guide starts,
+/// letting every press through), and last the pause screen. The UI manager sits on the canvas's own rectangle. Texts stand on dark
 /// plates or dark enough buttons to read over any scene.
 /// </summary>
 public static class MainCanvas
@@ -80,9 +80,21 @@ public static class MainCanvas
         ui.mainPanel = BuildMainPanel(root, sprites);
         ui.gamePanel = BuildGamePanel(root, sprites, squad);
         ui.endPanel = BuildEndPanel(root, sprites, earnings);
+        BuildSaveNotice(root, sprites);
         ui.tutorialPanel = BuildTutorialPanel(root, sprites);
         PauseOverlay.Build(root, sprites[SpriteNames.Button], sprites[SpriteNames.Circle]);
         return root;
+    }
+
+    // Over the screens (under the tutorial's hand and the pause screen), at the bottom edge below the buttons; it takes no presses.
+    private static void BuildSaveNotice(Node root, SpriteSet sprites)
+    {
+        var notice = UiBuild.Stretch(root, "Save notice");
+        var plate = UiBuild.Rect(notice.Node, "Plate", new Vector2(0.5f, 0f), new Vector2(220, 52), new Vector2(0, 40));
+        UiBuild.Image(plate, sprites[SpriteNames.LevelPlate], TitlePlate);
+        UiBuild.Text(UiBuild.Stretch(plate.Node, "Text"), GameTexts.NotSaved, 30, Warning);
+        plate.Node.SetActive(false);
+        notice.Node.AddComponent(new SaveNotice { plate = plate.Node });
     }
 
     private static void BuildInputSurface(Node root, SpriteSet sprites)
