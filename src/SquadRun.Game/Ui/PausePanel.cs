@@ -43,6 +43,7 @@ public sealed class PausePanel : Panel
     {
         if (Engine.Paused) return;
         Engine.Paused = true;
+        CoverHints();
         ShowSensitivity();
         Active(true);
         var fade = group;
@@ -63,6 +64,7 @@ public sealed class PausePanel : Panel
         if (card is not null) Engine.Tweens.Kill(card.Node);
         Active(false);
         Engine.Paused = false;
+        CoverHints();
     }
 
     /// <summary>Pauses a running game, resumes a paused one.</summary>
@@ -91,6 +93,12 @@ public sealed class PausePanel : Panel
 
     /// <summary>The button that raises the steering sensitivity.</summary>
     public void OnPressMore() => ChangeSensitivity(1);
+
+    private static void CoverHints()
+    {
+        var ui = UIManager.instance;
+        if (ui.IsLive()) ui!.CoverHints();
+    }
 
     private void ShowSensitivity()
     {
