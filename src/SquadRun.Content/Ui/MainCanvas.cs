@@ -28,6 +28,9 @@ public static class MainCanvas
     /// <summary>Name of the canvas's root node.</summary>
     public const string NodeName = "Canvas";
 
+    /// <summary>How long the end screen is up before its button acts, in seconds.</summary>
+    public const float EndScreenShownFor = 1f;
+
     /// <summary>
     /// The window the layout is made for. The canvas scales with the window by the smaller of the two
     /// ratios, so the canvas is never narrower than 540 nor lower than 960 units and every screen fits.
@@ -228,7 +231,8 @@ public static class MainCanvas
         var buttonRect = UiBuild.Rect(self.Node, "Restart button", Middle, new Vector2(320, 110), new Vector2(0, -160));
         UiBuild.Button(buttonRect, sprites[SpriteNames.Button], buttonColor, button, 56, panel.OnPressRestart);
         SinglePress.Apply(buttonRect.Node.GetComponent<UiButton>()!);
-        buttonRect.Node.AddComponent(new TapGuard());
+        // The player sees the title and the coins for a second before the button acts.
+        buttonRect.Node.AddComponent(new TapGuard { shownFor = EndScreenShownFor });
         return new EndPanelContainer { self = self, title = titleRect, continueButton = buttonRect };
     }
 
