@@ -199,7 +199,13 @@ public static class MainCanvas
         fill.FillAmount = 0f;
         UiBuild.Image(UiBuild.Rect(plate.Node, "Boss", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(38, 38), new Vector2(-12, 4)), sprites[SpriteNames.Crown], Gold);
 
-        node.AddComponent(new LevelHud { squad = squad, progressFill = fill, squadCount = count });
+        // Under the squad's plate, hidden until the squad grows: "+1" for each member a pickup adds.
+        var gained = UiBuild.Rect(node, "Gained", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(84, 52), new Vector2(20, -GamePlateTop - 72));
+        UiBuild.Image(gained, sprites[SpriteNames.SquadPlate], Plate);
+        var gainedText = UiBuild.Text(UiBuild.Stretch(gained.Node, "Text"), "+1", 40, Color.White);
+        var gainedGroup = gained.Node.AddComponent(new FadeGroup { Alpha = 0f, BlocksPointers = false });
+
+        node.AddComponent(new LevelHud { squad = squad, progressFill = fill, squadCount = count, gained = gainedGroup, gainedText = gainedText });
         return panel;
     }
 

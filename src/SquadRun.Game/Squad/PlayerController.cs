@@ -84,6 +84,9 @@ public sealed class PlayerController : Component
     /// <summary>The slots, 0 to 8; a slot is empty when it holds nothing or a destroyed member. Never compacted.</summary>
     public Player?[] players = new Player?[PLAYER_LENGTH];
 
+    /// <summary>Raised on every pickup the squad takes, before its member joins (also when the squad is full).</summary>
+    public GameEvent gunCollected = new();
+
     /// <summary>Nodes reported inside <see cref="enemyDetector"/>, in report order; a node may be listed twice.</summary>
     public List<Node> enemies = [];
 
@@ -279,10 +282,11 @@ public sealed class PlayerController : Component
         enemy.GetComponent<Enemy>()?.SetTarget(nearest?.Node);
     }
 
-    /// <summary>A pickup: a light haptic impulse, then a member carrying its weapon in the lowest empty slot, or "Player is full".</summary>
+    /// <summary>A pickup: a light haptic impulse and <see cref="gunCollected"/>, then a member carrying its weapon in the lowest empty slot, or "Player is full".</summary>
     internal void GunEntered(GunCollectable gun)
     {
         Haptic(HapticImpulse.Light);
+        gunCollected.Raise();
         int slot = LowestEmptySlot();
         if (slot < 0)
         {
