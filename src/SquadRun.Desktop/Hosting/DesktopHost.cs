@@ -40,7 +40,8 @@ internal static class DesktopHost
         var flags = ConfigFlags.ResizableWindow;
         if (options.Multisampling) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        var remembered = !options.WindowAsGiven ? new RememberedWindow(GameSetup.DataDirectory(options), log) : null;
+        Raylib.InitWindow(remembered?.Stored?.Width ?? options.Width, remembered?.Stored?.Height ?? options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("SquadRun: the window could not be opened (is a display available? try --headless or xvfb-run)");
@@ -49,16 +50,18 @@ internal static class DesktopHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            return Loop(options, log);
+            if (remembered?.Stored is not null) remembered.Restore();
+            else if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            return Loop(options, log, remembered);
         }
         finally
         {
+            remembered?.Save();
             Raylib.CloseWindow();
         }
     }
 
-    private static int Loop(HostOptions options, DebugLog log)
+    private static int Loop(HostOptions options, DebugLog log, RememberedWindow? remembered)
     {
         using var audio = AudioDevice.Open(log);
         var timer = FrameTimer.For(options, soundDevice: audio.IsReady);
@@ -106,6 +109,7 @@ internal static class DesktopHost
                 return 1;
             }
             Raylib.EndDrawing();
+            remembered?.Observe();
             if (last) break;
         }
         return 0;

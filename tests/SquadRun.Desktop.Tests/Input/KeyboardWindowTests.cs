@@ -107,12 +107,12 @@ public sealed class KeyboardWindowTests : IDisposable
     }
 
     // The resume button's green and the quit button's red stand where the pause screen puts them,
-    // on the card's dark blue, in the middle of the window.
+    // above the middle of the window, on the card's dark blue (seen at its edge beside the settings).
     private static void AssertPauseScreen(TestWindow.Picture picture)
     {
-        var resume = picture[Width / 2, Height / 2 - 60];
-        var quit = picture[Width / 2, Height / 2 + 75];
-        var card = picture[Width / 2, Height / 2 + 140];
+        var resume = picture[Width / 2, Height / 2 - 275];
+        var quit = picture[Width / 2, Height / 2 - 170];
+        var card = picture[Width / 2 - 225, Height / 2 + 100];
         Assert.True(resume.G > 150 && resume.R < 110 && resume.B < 130, $"no green resume button: {resume}");
         Assert.True(quit.R > 180 && quit.G < 110 && quit.B < 110, $"no red quit button: {quit}");
         Assert.True(card.R < 60 && card.G < 60 && card.B < 80, $"no dark card: {card}");
