@@ -1,9 +1,11 @@
 using SquadRun.Content;
+using SquadRun.Desktop.Input;
 using SquadRun.Desktop.Replays;
 using SquadRun.Engine.Content;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Platform;
 using SquadRun.Engine.Storage;
+using SquadRun.Game.State;
 
 namespace SquadRun.Desktop.Hosting;
 
@@ -32,11 +34,13 @@ internal static class GameSetup
             Haptics = haptics,
             Preferences = options.Replay is { } replay ? Recorded(replay, log) : new PreferenceStore(dataDirectory, log),
             Resources = new ResourceLibrary(ContentRoot),
+            KeyNames = KeyBindings.Name,
         });
         engine.Screen.Resize(options.Width, options.Height);
         // The host's one tie to the game: the content registers its resources and scenes and loads the
         // first. The host draws whatever camera, lights and canvases the active scene holds.
         GameContent.Start(engine, options.Level ?? -1);
+        DataManager.instance?.UseDefaultKeys(KeyBindings.Defaults);
         return engine;
     }
 

@@ -1,8 +1,7 @@
 using System.Text.Json;
-using SquadRun.Content.Play;
-using SquadRun.Content.Tests.Scenes;
+using SquadRun.Play;
 
-namespace SquadRun.Content.Tests.Play;
+namespace SquadRun.Play.Tests;
 
 /// <summary>The bot plays the real levels headlessly, as --autoplay does, and the trace shows the runs.</summary>
 public sealed class AutoPlayTests : GameRun

@@ -1,9 +1,8 @@
 using System.Text.Json;
-using SquadRun.Content.Play;
-using SquadRun.Content.Tests.Scenes;
+using SquadRun.Play;
 using SquadRun.Game.State;
 
-namespace SquadRun.Content.Tests.Play;
+namespace SquadRun.Play.Tests;
 
 /// <summary>The trace of the real scene: one line per frame, with the events and log lines of that frame.</summary>
 public sealed class TraceRecorderTests : GameRun

@@ -7,7 +7,7 @@ using SquadRun.Engine.Ui;
 using SquadRun.Game.State;
 using SquadRun.Game.Ui;
 
-namespace SquadRun.Content.Tests.Scenes;
+namespace SquadRun.Tests.Shared;
 
 /// <summary>
 /// The real game on a headless engine: the content started on a 540 × 960 screen with the level files
@@ -64,7 +64,7 @@ public abstract class GameRun : IDisposable
             Resources = new ResourceLibrary(contentRoot ?? AppContext.BaseDirectory),
         });
         Engine.Audio.AttachBackend(Audio);
-        Content.GameContent.Start(Engine, level);
+        SquadRun.Content.GameContent.Start(Engine, level);
     }
 
     /// <summary>Runs one frame of one fixed step (0.02 s).</summary>
