@@ -1,6 +1,5 @@
 using System.CommandLine.Invocation;
-using SquadRun.Content.Levels;
-using SquadRun.Content.Weapons;
+using SquadRun.Content.Data;
 using SquadRun.Desktop.Hosting;
 using SquadRun.Engine.Platform;
 
@@ -29,9 +28,9 @@ try
 {
     return options.Headless ? HeadlessRunner.Run(options, log) : DesktopHost.Run(options, log);
 }
-catch (Exception e) when (e is LevelFileException or WeaponFileException)
+catch (DataFileException e)
 {
-    // A broken level or weapon file is a content fault: say which file and field, and do not start.
+    // A broken level or weapon file, or missing content, is a content fault: say which file and field, and do not start.
     Console.Error.WriteLine($"SquadRun: {e.Message}");
     return 1;
 }

@@ -34,9 +34,6 @@ public sealed class AutoPlayer
     /// <summary>How long the bot looks at the end panel before pressing its button, in seconds.</summary>
     public const float EndDelay = 1.2f;
 
-    /// <summary>World units the squad moves sideways per screen width of drag.</summary>
-    public const float SteerUnitsPerScreen = 10f;
-
     /// <summary>How far ahead of the squad pickups are sought, in world units.</summary>
     public const float PickupSight = 30f;
 
@@ -201,7 +198,7 @@ public sealed class AutoPlayer
         target += Miss(now);
         SteerTarget = target;
         float width = engine.Screen.Width;
-        float drag = Math.Clamp((target - squad.Node.Position.X) / SteerUnitsPerScreen, -skill.MaxDragPerStep, skill.MaxDragPerStep) * width;
+        float drag = Math.Clamp((target - squad.Node.Position.X) / PlayerController.SteerUnits, -skill.MaxDragPerStep, skill.MaxDragPerStep) * width;
         if (MathF.Abs(drag) < 0.5f) return;
         float x = pointerAt.X + drag;
         if (x < 0.1f * width || x > 0.9f * width)

@@ -50,6 +50,30 @@ public static class GameTexts
     /// <summary>Before the steering sensitivity on the pause screen ("灵敏度 5"); its last character is a space.</summary>
     public const string SensitivityPrefix = PausePanel.SensitivityPrefix;
 
+    /// <summary>Before the hold-to-fire setting on the pause screen; its last character is a space.</summary>
+    public const string HoldToFirePrefix = PausePanel.HoldToFirePrefix;
+
+    /// <summary>Before the reduced-motion setting on the pause screen; its last character is a space.</summary>
+    public const string ReducedMotionPrefix = PausePanel.ReducedMotionPrefix;
+
+    /// <summary>Before the game speed on the pause screen; its last character is a space.</summary>
+    public const string GameSpeedPrefix = PausePanel.GameSpeedPrefix;
+
+    /// <summary>A setting that is on.</summary>
+    public const string On = PausePanel.On;
+
+    /// <summary>A setting that is off.</summary>
+    public const string Off = PausePanel.Off;
+
+    /// <summary>The prompt while a key's button waits for the key to bind.</summary>
+    public const string PressKeyPrompt = PausePanel.PressKeyPrompt;
+
+    /// <summary>After a key's name when another action has it already.</summary>
+    public const string KeyTakenBy = PausePanel.KeyTakenBy;
+
+    /// <summary>When the pressed key is one the game keeps for itself.</summary>
+    public const string KeyReserved = PausePanel.KeyReserved;
+
     /// <summary>The hint of a text lesson before the pickup of a weapon the squad has not had yet.</summary>
     public const string NewGunHint = "试试新枪";
 
@@ -82,7 +106,8 @@ public static class GameTexts
     public static readonly IReadOnlyList<string> Hints = [.. NamedHints.Select(h => h.Text)];
 
     /// <summary>All of the texts above.</summary>
-    public static readonly IReadOnlyList<string> All = [LevelPrefix, Start, SuccessTitle, NextLevel, FailTitle, Retry, .. Hints, PauseTitle, Resume, Quit, SensitivityPrefix];
+    public static readonly IReadOnlyList<string> All = [LevelPrefix, Start, SuccessTitle, NextLevel, FailTitle, Retry, .. Hints, PauseTitle, Resume, Quit, SensitivityPrefix,
+        HoldToFirePrefix, ReducedMotionPrefix, GameSpeedPrefix, On, Off, .. PausePanel.KeyLabels, PressKeyPrompt, KeyTakenBy, KeyReserved];
 
     /// <summary>The text of the hint named <paramref name="name"/>, one of <see cref="HintNames"/>.</summary>
     public static string HintText(string name)

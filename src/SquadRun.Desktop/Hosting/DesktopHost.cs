@@ -11,9 +11,11 @@ namespace SquadRun.Desktop.Hosting;
 /// The window and its frame loop: hand the pointer, the keys and the gamepad to the engine's event system,
 /// step the engine by the real frame time, draw the active scene through its camera, then its canvases.
 /// Sounds play through the audio device when there is one, held while the game is paused; haptic
-/// impulses jolt the picture. The game's quit request closes the window. With --frames the loop ends after that many frames, each stepped
-/// by exactly --frame-time (1/60 s by default) so that the picture is repeatable, and --screenshot saves
-/// the last one. The input of a script, the bot or a replay (<see cref="PlayTools"/>) is played in after the window's own.
+/// impulses jolt the picture. The game's quit request closes the window. With --frames the loop ends
+/// after that many frames, each stepped by exactly --frame-time (1/60 s by default) so that the picture
+/// is repeatable, as fast as the window draws them unless a sound device plays (<see cref="FrameTimer"/>),
+/// and --screenshot saves the last one. The input of a script, the bot or a replay
+/// (<see cref="PlayTools"/>) is played in after the window's own.
 /// </summary>
 internal static class DesktopHost
 {
@@ -38,7 +40,8 @@ internal static class DesktopHost
         var flags = ConfigFlags.ResizableWindow;
         if (options.Multisampling) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        var remembered = !options.WindowAsGiven ? new RememberedWindow(GameSetup.DataDirectory(options), log) : null;
+        Raylib.InitWindow(remembered?.Stored?.Width ?? options.Width, remembered?.Stored?.Height ?? options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("SquadRun: the window could not be opened (is a display available? try --headless or xvfb-run)");
@@ -47,19 +50,22 @@ internal static class DesktopHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(60);
-            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            return Loop(options, log);
+            if (remembered?.Stored is not null) remembered.Restore();
+            else if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            return Loop(options, log, remembered);
         }
         finally
         {
+            remembered?.Save();
             Raylib.CloseWindow();
         }
     }
 
-    private static int Loop(HostOptions options, DebugLog log)
+    private static int Loop(HostOptions options, DebugLog log, RememberedWindow? remembered)
     {
         using var audio = AudioDevice.Open(log);
+        var timer = FrameTimer.For(options, soundDevice: audio.IsReady);
+        Raylib.SetTargetFPS(timer.TargetFramesPerSecond);
         var jolt = new CameraJolt();
         var engine = GameSetup.Start(options, log, jolt);
         WindowIcon.Apply(engine.Resources);
@@ -70,13 +76,11 @@ internal static class DesktopHost
         var pointer = new RaylibPointerInput();
         var pointerSink = new EnginePointerSink(engine.Pointer);
         var controls = new DesktopControls(engine, new RaylibWindow(), pauseOnFocusLoss: options.Frames is null, actions: tools);
-        var timer = new FrameTimer();
         long frame = 0;
 
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
             float dt = timer.Next(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
-            if (options.Frames is not null) dt = options.FrameSeconds;
             dt = tools.FrameSeconds(dt);
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             if (!tools.Replaying) engine.Screen.Resize(width, height);
@@ -105,6 +109,7 @@ internal static class DesktopHost
                 return 1;
             }
             Raylib.EndDrawing();
+            remembered?.Observe();
             if (last) break;
         }
         return 0;

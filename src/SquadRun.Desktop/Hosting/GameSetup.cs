@@ -1,9 +1,11 @@
 using SquadRun.Content;
+using SquadRun.Desktop.Input;
 using SquadRun.Desktop.Replays;
 using SquadRun.Engine.Content;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Platform;
 using SquadRun.Engine.Storage;
+using SquadRun.Game.State;
 
 namespace SquadRun.Desktop.Hosting;
 
@@ -23,8 +25,7 @@ internal static class GameSetup
     /// </summary>
     public static GameEngine Start(HostOptions options, DebugLog log, IHaptics? haptics = null)
     {
-        var dataDirectory = options.DataDirectory
-            ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), DataFolderName);
+        var dataDirectory = DataDirectory(options);
         var engine = new GameEngine(new EngineOptions
         {
             Platform = RuntimePlatform.Desktop,
@@ -33,13 +34,20 @@ internal static class GameSetup
             Haptics = haptics,
             Preferences = options.Replay is { } replay ? Recorded(replay, log) : new PreferenceStore(dataDirectory, log),
             Resources = new ResourceLibrary(ContentRoot),
+            KeyNames = KeyBindings.Name,
         });
         engine.Screen.Resize(options.Width, options.Height);
         // The host's one tie to the game: the content registers its resources and scenes and loads the
         // first. The host draws whatever camera, lights and canvases the active scene holds.
         GameContent.Start(engine, options.Level ?? -1);
+        DataManager.instance?.UseDefaultKeys(KeyBindings.Defaults);
         return engine;
     }
+
+    /// <summary>The folder of the preferences and the window placement: --data-dir, else <see cref="DataFolderName"/> in the user's configuration folder.</summary>
+    public static string DataDirectory(HostOptions options) =>
+        options.DataDirectory
+        ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), DataFolderName);
 
     private static PreferenceStore Recorded(ReplayFile replay, DebugLog log)
     {

@@ -16,10 +16,10 @@ namespace SquadRun.Game.Squad;
 /// The squad: one node that runs along the road carrying up to nine members in a V of fixed slots
 /// (slot 0 the tip, odd slots the right arm, even slots the left arm). It steers from drags, keeps the
 /// formation on the road, tracks the detected enemies and the one target every member fires at, grows
-/// from gun pickups, switches to tap fire for the boss fight, and fails the level when its last member
-/// is removed. It is the only record of the squad's membership.
+/// from the gun pickups its members' bodies run into, switches to tap fire for the boss fight, and fails
+/// the level when its last member is removed. It is the only record of the squad's membership.
 /// </summary>
-public sealed class PlayerController : Component, ITriggerHandler
+public sealed class PlayerController : Component
 {
     /// <summary>Number of member slots.</summary>
     public const int PLAYER_LENGTH = 9;
@@ -30,7 +30,7 @@ public sealed class PlayerController : Component, ITriggerHandler
     /// <summary>The members' animation flag that makes them run.</summary>
     public const string WalkingFlag = "Walking";
 
-    /// <summary>Sideways world units per screen width of drag.</summary>
+    /// <summary>Sideways world units per screen width of drag at the default steering sensitivity; in proportion to it otherwise.</summary>
     public const float SteerUnitsPerScreen = 10f;
 
     /// <summary>Degrees of turn per world unit of sideways movement.</summary>
@@ -56,6 +56,9 @@ public sealed class PlayerController : Component, ITriggerHandler
 
     /// <summary>Seconds from a boss's stroke to its completion.</summary>
     private const float KillCompletionDelay = 0.8f;
+
+    /// <summary>Seconds between the volleys of a held press with hold to fire on: five a second, a brisk tapper's rate.</summary>
+    public const float HoldFireInterval = 0.2f;
 
     /// <summary>Forward speed in world units per second; also scales how fast the members' turn straightens.</summary>
     public float moveSpeed;
@@ -99,6 +102,18 @@ public sealed class PlayerController : Component, ITriggerHandler
     /// <summary>Handed to the timer service on every tap; made once.</summary>
     [RuntimeState]
     private Action? stopTapFire;
+
+    /// <summary>True from the boss fight's start to the level's end: presses and taps fire volleys.</summary>
+    [RuntimeState]
+    private bool tapFireOn;
+
+    /// <summary>True from a press in the boss fight to its release.</summary>
+    [RuntimeState]
+    private bool fireHeld;
+
+    /// <summary>How long the press has been held since its last volley, with hold to fire on.</summary>
+    [RuntimeState]
+    private float heldFireSeconds;
 
     /// <summary>Creates the level's start member in slot 0 and adds the level, start and detector listeners.</summary>
     protected override void OnFirstRun()
@@ -158,10 +173,14 @@ public sealed class PlayerController : Component, ITriggerHandler
         }
 
         if (canMove) FireToEnemy();
+        if (tapFireOn) HoldFire(dt);
     }
 
-    /// <summary>A collider tagged "Gun" entering the squad's volume: adds its member, then consumes the pickup.</summary>
-    public void OnTriggerEntered(Collider other)
+    /// <summary>
+    /// A member's body reached <paramref name="other"/>: when it is a pickup still tagged "Gun", adds its
+    /// member and consumes it, so two members reaching one pickup take it once.
+    /// </summary>
+    public void PickupReached(Collider other)
     {
         var node = other.Node;
         if (node.Tag != GameTags.Gun) return;
@@ -169,11 +188,6 @@ public sealed class PlayerController : Component, ITriggerHandler
         if (pickup is null) return;
         GunEntered(pickup);
         pickup.Collected();
-    }
-
-    /// <summary>Nothing happens when a collider leaves the squad's volume.</summary>
-    public void OnTriggerLeft(Collider other)
-    {
     }
 
     /// <summary>The level started: members walk, the squad runs and listens to drags.</summary>
@@ -195,15 +209,34 @@ public sealed class PlayerController : Component, ITriggerHandler
                 if (p.IsLive()) p!.Victory();
             }
         }
-        InputManager.instance!.onTap.RemoveListener(TapFire);
+        var input = InputManager.instance!;
+        input.onTap.RemoveListener(OnTapFire);
+        input.onDown.RemoveListener(OnPressFire);
+        input.onUp.RemoveListener(OnReleaseFire);
+        tapFireOn = false;
+        fireHeld = false;
     }
 
-    /// <summary>Steers sideways by 10 world units per screen width of <paramref name="delta"/>.x (viewport units), clamped to the road.</summary>
+    /// <summary>
+    /// Sideways world units per screen width of drag at the stored steering sensitivity: 10 at the
+    /// default 5, 2 at 1, 20 at 10. The keys and the stick move a pointer, so they follow it too.
+    /// </summary>
+    public static float SteerUnits
+    {
+        get
+        {
+            var data = DataManager.instance;
+            int sensitivity = data.IsLive() ? data!.sensitivity : DataManager.DefaultSensitivity;
+            return SteerUnitsPerScreen * sensitivity / DataManager.DefaultSensitivity;
+        }
+    }
+
+    /// <summary>Steers sideways by <see cref="SteerUnits"/> per screen width of <paramref name="delta"/>.x (viewport units), clamped to the road.</summary>
     public void Move(Vector2 delta)
     {
         if (!canMove) return;
         var position = Node.Position;
-        float x = Approach.Clamp(position.X + SteerUnitsPerScreen * delta.X, LowerBound, UpperBound);
+        float x = Approach.Clamp(position.X + SteerUnits * delta.X, LowerBound, UpperBound);
         rotateY = Math.Clamp(rotateY + (x - position.X) * TurnPerUnit, -MaxTurn, MaxTurn);
         Node.Position = new Vector3(x, position.Y, position.Z);
     }
@@ -374,7 +407,40 @@ public sealed class PlayerController : Component, ITriggerHandler
         float margin = roadClamp - 0.1f;
         marginX = new Vector2(margin, margin);
         SetWalking(false);
-        InputManager.instance!.onTap.AddListener(TapFire);
+        var input = InputManager.instance!;
+        input.onTap.AddListener(OnTapFire);
+        input.onDown.AddListener(OnPressFire);
+        input.onUp.AddListener(OnReleaseFire);
+        tapFireOn = true;
+    }
+
+    private static bool HoldsToFire => DataManager.instance.IsLive() && DataManager.instance!.holdToFire;
+
+    /// <summary>A tap in the boss fight fires a volley; with hold to fire its press has fired it already.</summary>
+    private void OnTapFire()
+    {
+        if (!HoldsToFire) TapFire();
+    }
+
+    /// <summary>With hold to fire a press fires at once, and on every <see cref="HoldFireInterval"/> while held.</summary>
+    private void OnPressFire()
+    {
+        fireHeld = true;
+        heldFireSeconds = 0f;
+        if (HoldsToFire) TapFire();
+    }
+
+    private void OnReleaseFire() => fireHeld = false;
+
+    private void HoldFire(float dt)
+    {
+        if (!fireHeld || !HoldsToFire) return;
+        heldFireSeconds += dt;
+        while (heldFireSeconds >= HoldFireInterval)
+        {
+            heldFireSeconds -= HoldFireInterval;
+            TapFire();
+        }
     }
 
     /// <summary>

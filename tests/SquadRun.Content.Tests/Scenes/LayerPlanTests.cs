@@ -10,7 +10,7 @@ public sealed class LayerPlanTests : GameRun
         { GameLayers.Member, GameLayers.Pickup, true },
         { GameLayers.Member, GameLayers.Obstacle, true },
         { GameLayers.Member, GameLayers.Zone, true },
-        // ...but the squad's own volume does not see its members, and members stay out of the detectors.
+        // ...but members do not meet each other, and they stay out of the detectors.
         { GameLayers.Member, GameLayers.Member, false },
         { GameLayers.Member, GameLayers.Detector, false },
         { GameLayers.Member, GameLayers.Enemy, false },

@@ -101,4 +101,30 @@ public sealed class PauseScreenTests : GameRun
         Assert.Equal("灵敏度 1", text.Text);
         Assert.Equal(1, ReopenStore().GetInt("sensitivity"));
     }
+
+    // A tenth of the screen's width dragged after the pause screen set the sensitivity: 10 units per
+    // screen width at the default 5, in proportion otherwise.
+    [Theory]
+    [InlineData(1, -4, 0.2f)]
+    [InlineData(5, 0, 1f)]
+    [InlineData(10, 5, 2f)]
+    public void A_drag_steers_as_far_as_the_sensitivity_set_on_the_pause_screen_says(int sensitivity, int steps, float units)
+    {
+        StartLevel();
+        Pause.Pause();
+        Frame();
+        var button = Find(PauseOverlay.NodeName + "/Card/Sensitivity/" + (steps < 0 ? "Less" : "More") + " button");
+        for (int i = 0; i < Math.Abs(steps); i++) Tap(button);
+        Tap(Find(PauseOverlay.NodeName + "/Card/Resume button"));
+        Assert.Equal("灵敏度 " + sensitivity, Pause.sensitivityText!.Text);
+
+        var at = new System.Numerics.Vector2(Engine.Screen.Width * 0.4f, Engine.Screen.Height * 0.3f);
+        Engine.Pointer.QueuePress(0, at);
+        Frame();
+        float x = Squad.Node.Position.X;
+        Engine.Pointer.QueueMove(0, at + new System.Numerics.Vector2(Engine.Screen.Width * 0.1f, 0f));
+        Frame();
+
+        Assert.Equal(units, Squad.Node.Position.X - x, 3);
+    }
 }
