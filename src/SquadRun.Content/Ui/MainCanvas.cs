@@ -81,9 +81,9 @@ public static class MainCanvas
         ui.mainPanel = BuildMainPanel(root, sprites);
         ui.gamePanel = BuildGamePanel(root, sprites, squad);
         ui.endPanel = BuildEndPanel(root, sprites, earnings);
-        ui.tutorialPanel = BuildTutorialPanel(root, sprites);
         var shop = ShopOverlay.Build(root, sprites[SpriteNames.Button], sprites[SpriteNames.Coin], squad, ui.mainPanel);
         BuildShopButton(ui.mainPanel.Node, sprites, shop);
+        ui.tutorialPanel = BuildTutorialPanel(root, sprites);
         PauseOverlay.Build(root, sprites[SpriteNames.Button], sprites[SpriteNames.Circle]);
         return root;
     }

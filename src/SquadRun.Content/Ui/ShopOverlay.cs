@@ -12,7 +12,8 @@ namespace SquadRun.Content.Ui;
 /// The shop, laid out for a 540 × 960 portrait window: a dimmed screen that keeps presses from the
 /// main screen beneath, and in the middle a card with the title, the money, a row for each upgrade
 /// (its name and level on the left, its buy button with the next price on the right), a line that
-/// says why a purchase was refused, and the close button. Built inactive, over the main screen.
+/// says why a purchase was refused, and the close button. Built inactive, over the screens and under
+/// the tutorial overlay.
 /// </summary>
 public static class ShopOverlay
 {
