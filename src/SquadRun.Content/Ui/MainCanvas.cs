@@ -51,6 +51,7 @@ public static class MainCanvas
     private static readonly Color Gold = new(1f, 0.84f, 0.22f);
     private static readonly Color Warning = new(1f, 0.5f, 0.45f);
     private static readonly Color Track = new(0f, 0f, 0f, 0.45f);
+    private static readonly Color Shop = new(0.85f, 0.55f, 0.12f);
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
@@ -84,6 +85,8 @@ public static class MainCanvas
         ui.gamePanel = BuildGamePanel(root, sprites, squad);
         ui.endPanel = BuildEndPanel(root, sprites, earnings);
         BuildSaveNotice(root, sprites);
+        var shop = ShopOverlay.Build(root, sprites[SpriteNames.Button], sprites[SpriteNames.Coin], squad, ui.mainPanel);
+        BuildShopButton(ui.mainPanel.Node, sprites, shop);
         ui.tutorialPanel = BuildTutorialPanel(root, sprites);
         PauseOverlay.Build(root, sprites[SpriteNames.Button], sprites[SpriteNames.Circle]);
         return root;
@@ -137,6 +140,13 @@ public static class MainCanvas
 
         BuildSettings(node, sprites);
         return panel;
+    }
+
+    // Under the money, which it spends.
+    private static void BuildShopButton(Node mainPanel, SpriteSet sprites, ShopPanel shop)
+    {
+        var button = UiBuild.Rect(mainPanel, "Shop button", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(100, 64), new Vector2(20, -100));
+        UiBuild.Button(button, sprites[SpriteNames.Button], Shop, GameTexts.ShopTitle, 36, shop.OnPressOpen);
     }
 
     private static UiText LevelPlate(Node panel, SpriteSet sprites, float top)
