@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using SquadRun.Desktop.Ghosts;
 using SquadRun.Desktop.Hosting;
+using SquadRun.Desktop.Rendering;
 using SquadRun.Desktop.Replays;
 using SquadRun.Desktop.Scripting;
 using SquadRun.Desktop.Tests.Support;
@@ -15,14 +16,19 @@ namespace SquadRun.Desktop.Tests.Ghosts;
 /// The game's managers are static, so the runs go one at a time with the others of this process.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class GhostRunTests : IDisposable
+public sealed class GhostRunTests(TestWindow window) : IDisposable
 {
     private const float Frame = 1f / 60f;
 
     private readonly DirectoryInfo data = Directory.CreateTempSubdirectory("squadrun-ghost-");
-    private readonly List<string> log = [];
+    private readonly List<string> log = Forgotten();
 
-    public GhostRunTests() => GameInstances.Forget();
+    // Every run starts as a fresh run of the program.
+    private static List<string> Forgotten()
+    {
+        GameInstances.Forget();
+        return [];
+    }
 
     public void Dispose()
     {
@@ -67,6 +73,15 @@ public sealed class GhostRunTests : IDisposable
         Script = InputScript.Parse(StartButton.TapLines(InData(folder)) + "\n" + script, "run.script", LevelShortcuts.Keys),
     };
 
+    // The bot's win of level 1 in the data folder "bot", copied to the data folder <paramref name="folder"/>.
+    private void BotGhostIn(string folder)
+    {
+        Play(new HostOptions { DataDirectory = InData("bot"), Seed = 1, Level = 1, Autoplay = true }, 1000);
+        Assert.True(File.Exists(GhostOf("bot", 0)));
+        Directory.CreateDirectory(Path.GetDirectoryName(GhostOf(folder, 0))!);
+        File.Copy(GhostOf("bot", 0), GhostOf(folder, 0));
+    }
+
     private float? BestSeconds(string folder) =>
         File.Exists(GhostOf(folder, 0)) ? ReplayFile.Load(GhostOf(folder, 0)).Won!.Value.Seconds : null;
 
@@ -100,10 +115,7 @@ public sealed class GhostRunTests : IDisposable
     public void A_ghost_shows_beside_a_squad_whose_run_it_leaves_alone_and_its_setting_hides_it(bool ghostOn)
     {
         // The bot's win is the ghost; a script then steers the other way, so the two squads part.
-        Play(new HostOptions { DataDirectory = InData("bot"), Seed = 1, Level = 1, Autoplay = true }, 1000);
-        Assert.True(File.Exists(GhostOf("bot", 0)));
-        Directory.CreateDirectory(Path.GetDirectoryName(GhostOf("with", 0))!);
-        File.Copy(GhostOf("bot", 0), GhostOf("with", 0));
+        BotGhostIn("with");
 
         const string Steer = "1 down 0.5 0.3\n1.3 move 0.75 0.3";
         int shownWithout = Play(Level1("without", Steer) with { TracePath = InData("without.jsonl") }, 600, ghostOn);
@@ -113,6 +125,72 @@ public sealed class GhostRunTests : IDisposable
         if (ghostOn) Assert.InRange(shownWith, 500, 600);
         else Assert.Equal(0, shownWith);
         Assert.Equal(File.ReadAllLines(InData("without.jsonl")), File.ReadAllLines(InData("with.jsonl")));
+    }
+
+    [DisplayFact]
+    public void The_window_draws_the_ghost_on_the_road_and_the_game_beneath_plays_the_same()
+    {
+        BotGhostIn("with");
+        var script = InData("steer.script");
+        File.WriteAllText(script, StartButton.TapLines(InData("with")) + "\n1 down 0.5 0.3\n1.3 move 0.75 0.3\n");
+        var timeout = TimeSpan.FromSeconds(120);
+        GameProcess.Result Run(string folder) => GameProcess.Run(timeout, "--level", "1", "--seed", "2", "--frames", "420", "--data-dir", InData(folder),
+            "--script", script, "--trace", InData(folder + ".jsonl"), "--screenshot", InData(folder + ".png"));
+
+        var without = Run("without");
+        var with = Run("with");
+
+        Assert.True(without.ExitCode == 0, without.Errors);
+        Assert.True(with.ExitCode == 0, with.Errors);
+        Assert.Equal(File.ReadAllLines(InData("without.jsonl")), File.ReadAllLines(InData("with.jsonl")));
+        // The ghost runs on the left where the bot steered, the squad on the right: the left half differs.
+        var plain = PngImage.Read(InData("without.png"));
+        var ghost = PngImage.Read(InData("with.png"));
+        int left = 0, right = 0;
+        for (int y = plain.Height / 2; y < plain.Height; y++)
+            for (int x = 0; x < plain.Width; x++)
+                if (plain[x, y] != ghost[x, y]) _ = x < plain.Width / 2 ? left++ : right++;
+        Assert.True(left > 2000, $"{left} pixels of the left half show the ghost");
+        Assert.True(right < left / 4, $"{right} pixels of the right half differ, against {left} of the left");
+    }
+
+    [DisplayFact]
+    public void A_steady_frame_that_records_the_level_and_draws_a_ghost_allocates_nothing()
+    {
+        BotGhostIn("prefs");
+        var options = Level1("prefs", "");
+        var engine = GameSetup.Start(options, new DebugLog(log.Add));
+        window.Resize(engine.Screen.Width, engine.Screen.Height);
+        try
+        {
+            using var tools = PlayTools.Start(options, engine);
+            using var view = new GameView(new DebugLog());
+            void Step()
+            {
+                tools.BeforeStep(Frame);
+                engine.Step(Frame);
+                tools.AfterStep();
+                Raylib_cs.Raylib.BeginDrawing();
+                view.Draw(engine, engine.Screen.Width, engine.Screen.Height, default, tools.Ghost);
+                Raylib_cs.Raylib.EndDrawing();
+            }
+            for (int i = 0; i < 40; i++) Step();
+            // A steady frame creates nothing, so the started squad stands where it started while the ghost runs on.
+            engine.Scenes.Active.FindRoot(GhostRecorder.SquadNode)!.GetComponent<Game.Squad.PlayerController>()!.moveSpeed = 0f;
+            for (int i = 0; i < 90; i++) Step();
+            Assert.NotNull(tools.Ghost.Recorder);
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 60; i++) Step();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal((0L, false), (allocated, tools.Ghost.Ghost.IsEmpty));
+        }
+        finally
+        {
+            engine.Preferences.Dispose();
+            GameInstances.Forget();
+        }
     }
 
     [Fact]
