@@ -47,19 +47,15 @@ internal sealed class DrawListBuilder
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i], inStatic: false);
 
-        SortTransparent(list);
+        if (list.HasCamera)
+        {
+            var eye = list.EyePosition;
+            var transparent = list.Transparent;
+            for (int i = 0; i < transparent.Count; i++)
+                transparent[i] = transparent[i] with { DistanceToEye = Vector3.Distance(eye, transparent[i].ShapeToWorld.Translation) };
+            transparent.Sort(farthestFirst);
+        }
         return list;
-    }
-
-    /// <summary>Puts <paramref name="list"/>'s see-through primitives in drawing order, farthest from the camera first (again after adding some).</summary>
-    public static void SortTransparent(DrawList list)
-    {
-        if (!list.HasCamera) return;
-        var eye = list.EyePosition;
-        var transparent = list.Transparent;
-        for (int i = 0; i < transparent.Count; i++)
-            transparent[i] = transparent[i] with { DistanceToEye = Vector3.Distance(eye, transparent[i].ShapeToWorld.Translation) };
-        transparent.Sort(farthestFirst);
     }
 
     private void Visit(Node node, bool inStatic)

@@ -46,11 +46,7 @@ internal sealed class GameView : IDisposable
     public void Draw(GameEngine engine, int width, int height, Vector2 worldShift = default, GhostRecorder? ghost = null)
     {
         var list = drawLists.Build(engine.Scenes.Active);
-        if (ghost is { Figure: { } member } && !ghost.Ghost.IsEmpty)
-        {
-            ghostFigure.AddTo(list, member, ghost.Ghost);
-            DrawListBuilder.SortTransparent(list);
-        }
+        if (ghost is { Figure: { } member } && !ghost.Ghost.IsEmpty) ghostFigure.AddTo(list, member, ghost.Ghost);
         if (worldShift != Vector2.Zero) list.Projection *= ScreenShift(worldShift, width, height);
         Renderer.Draw(list, width, height);
         canvases.Draw(engine.Pointer.Canvases, list.Camera, height, worldShift);

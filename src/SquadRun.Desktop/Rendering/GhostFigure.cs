@@ -27,18 +27,18 @@ internal sealed class GhostFigure
     /// <summary>How many primitives one ghost member takes.</summary>
     public int ShapeCount => shapes.Count;
 
-    /// <summary>Adds a ghost member of <paramref name="member"/>'s body at every ground position (x, z) of <paramref name="places"/> to the see-through primitives of <paramref name="list"/>.</summary>
+    /// <summary>Adds a ghost member of <paramref name="member"/>'s body at every ground position (x, z) of <paramref name="places"/> to the ghosts of <paramref name="list"/>.</summary>
     public void AddTo(DrawList list, Node member, ReadOnlySpan<Vector2> places)
     {
         if (member != model) Gather(member);
-        var transparent = list.Transparent;
+        var ghosts = list.Ghosts;
         foreach (var place in places)
         {
             var toWorld = Matrix4x4.CreateTranslation(place.X, 0f, place.Y);
             for (int i = 0; i < shapes.Count; i++)
             {
                 var shape = shapes[i];
-                transparent.Add(shape with { ShapeToWorld = shape.ShapeToWorld * toWorld });
+                ghosts.Add(shape with { ShapeToWorld = shape.ShapeToWorld * toWorld });
             }
         }
     }
