@@ -33,9 +33,11 @@ internal sealed class GhostFiles : IDisposable
     /// <summary>The file of the ghost of level index <paramref name="index"/>.</summary>
     public string PathOf(int index) => Path.Combine(folder, "level-" + index.ToString(CultureInfo.InvariantCulture) + ".replay");
 
-    /// <summary>The stored ghost of level index <paramref name="index"/>: null when there is none, or when it is too large or no won level's record (said in one log line).</summary>
+    /// <summary>The stored ghost of level index <paramref name="index"/>, once the writes asked for are done: null when there is none, or when it is too large or no won level's record (said in one log line).</summary>
     public ReplayFile? Read(int index)
     {
+        // A win just written may still be on its way: the best is the one written last.
+        Flush();
         var path = PathOf(index);
         try
         {

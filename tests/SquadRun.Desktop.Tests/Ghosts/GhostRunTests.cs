@@ -109,6 +109,21 @@ public sealed class GhostRunTests(TestWindow window) : IDisposable
         Assert.Equal(1, log.Count(line => line.Contains("ignored", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void A_won_run_whose_record_grows_past_the_limit_is_not_kept()
+    {
+        // A finger held down and moved 50,000 times within a second: each move is a line of the record.
+        var moves = new System.Text.StringBuilder("0.5 down 0.5 0.3\n");
+        for (int i = 0; i < 50_000; i++) moves.Append("0.6 move ").Append(i % 2 == 0 ? "0.52" : "0.48").Append(" 0.3\n");
+        Play(Level1("prefs", moves + "2 key W"), 300);
+
+        Assert.False(File.Exists(GhostOf("prefs", 0)));
+        Assert.Contains("longer than a ghost may be", Assert.Single(log), StringComparison.Ordinal);
+
+        Play(Level1("prefs", "2 key W"), 300);
+        Assert.True(File.Exists(GhostOf("prefs", 0)));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
