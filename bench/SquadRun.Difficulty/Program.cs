@@ -80,15 +80,18 @@ return tallies.Any(t => t is null) ? 1 : 0;
 static async Task<LevelTally?> RunChild(int level, int seeds)
 {
     var self = Environment.ProcessPath!;
-    var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
+    var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
     // Run through the dotnet host, the assembly comes first.
     if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(LevelTally).Assembly.Location);
     foreach (var arg in new[] { "--level", level.ToString(CultureInfo.InvariantCulture), "--seeds", seeds.ToString(CultureInfo.InvariantCulture) })
         start.ArgumentList.Add(arg);
     using var child = Process.Start(start)!;
+    var reading = child.StandardError.ReadToEndAsync();
     string output = await child.StandardOutput.ReadToEndAsync().ConfigureAwait(false);
+    string error = await reading.ConfigureAwait(false);
     await child.WaitForExitAsync().ConfigureAwait(false);
     var tally = output.Split('\n').Select(l => LevelTally.Parse(l.Trim())).LastOrDefault(t => t is not null);
-    if (child.ExitCode != 0 || tally is null) Console.Error.WriteLine($"level {level} failed (exit {child.ExitCode}): {output}");
+    // The first line of an unhandled exception says what broke (a level file that does not load, say).
+    if (child.ExitCode != 0 || tally is null) Console.Error.WriteLine($"level {level} failed (exit {child.ExitCode}): {error.Split('\n')[0]}");
     return tally;
 }
