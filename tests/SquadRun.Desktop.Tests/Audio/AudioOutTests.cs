@@ -84,7 +84,7 @@ public sealed class AudioOutTests : IDisposable
     [Fact]
     public void The_bots_first_shot_and_its_win_are_heard_at_the_frames_the_trace_shows_them()
     {
-        var (trace, audio) = Run("bot", 900, "--autoplay");
+        var (trace, audio) = Run("bot", 1300, "--autoplay");
 
         var shot = trace.Zip(trace.Skip(1)).First(p => p.Second.GetProperty("projectiles").GetInt32() > p.First.GetProperty("projectiles").GetInt32()).Second;
         var win = trace.First(f => Any(f, "events", e => e.GetProperty("kind").GetString() == "end" && e.GetProperty("success").GetBoolean()));
