@@ -77,6 +77,17 @@ public sealed class HumanBotTests : GameRun
     }
 
     [Fact]
+    public void A_player_of_ordinary_skill_wins_the_first_level_every_time_with_most_of_its_pickups()
+    {
+        string root = AppContext.BaseDirectory;
+        var trials = Enumerable.Range(1, 10).Select(s => LevelTrial.Play(root, 1, BotSkill.Human(s), s)).ToList();
+        Assert.All(trials, t => Assert.True(t.Won, $"lost level 1: {t}"));
+        // Five pickups and nothing that knocks a runner out: the squad reaches the fight with most of them, now and then missing some.
+        Assert.All(trials, t => Assert.InRange(t.MembersAtFight, 3, 6));
+        Assert.InRange(trials.Average(t => t.MembersAtFight), 5.0, 6.0);
+    }
+
+    [Fact]
     public void The_human_bot_taps_about_six_times_a_second_in_the_boss_fight_unevenly()
     {
         // A boss of 1500 health outlasts thirty volleys.
