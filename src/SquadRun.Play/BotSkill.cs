@@ -24,7 +24,4 @@ public sealed record BotSkill(
     /// bot, and taps about six times a second, unevenly.
     /// </summary>
     public static BotSkill Human(int seed) => new(0.25f, 0.5f, 0.6f, 0.02f, 1f / 6f, 0.3f, seed);
-
-    /// <summary>True when the bot plays exactly, drawing no random numbers.</summary>
-    public bool IsExact => ReactionDelay <= 0f && SteerError <= 0f && TapJitter <= 0f;
 }
