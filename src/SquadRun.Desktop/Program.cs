@@ -24,9 +24,10 @@ if (options.ValidateLevelsIn is { } contentRoot) return ContentValidation.Run(co
 // A seed from the clock is drawn once, so that a recording can name it.
 options = options with { Seed = options.Seed ?? Environment.TickCount };
 var log = new DebugLog(Console.WriteLine);
+using var stop = TerminationSignal.Listen();
 try
 {
-    return options.Headless ? HeadlessRunner.Run(options, log) : DesktopHost.Run(options, log);
+    return options.Headless ? HeadlessRunner.Run(options, log, stop) : DesktopHost.Run(options, log, stop);
 }
 catch (DataFileException e)
 {
@@ -36,7 +37,7 @@ catch (DataFileException e)
 }
 catch (IOException e)
 {
-    // The --trace or --record file could not be made.
+    // The --trace or --record file could not be made, or another game holds the data folder.
     Console.Error.WriteLine($"SquadRun: {e.Message}");
     return 1;
 }

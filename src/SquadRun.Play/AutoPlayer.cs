@@ -381,7 +381,8 @@ public sealed class AutoPlayer
     /// <summary>The window position (pixels, origin lower left) of the centre of <paramref name="rect"/>.</summary>
     private static Vector2 ScreenCentre(RectNode rect)
     {
-        var onCanvas = rect.Canvas!.WorldToCanvas(rect.Node.TransformPoint(new Vector3(rect.Rect.Center, 0f)));
-        return new Vector2(onCanvas.X, onCanvas.Y);
+        // A screen canvas's world positions are window pixels whatever its scale; its canvas units are not.
+        var world = rect.Node.TransformPoint(new Vector3(rect.Rect.Center, 0f));
+        return new Vector2(world.X, world.Y);
     }
 }

@@ -3,7 +3,9 @@ using Raylib_cs;
 using SquadRun.Desktop.Audio;
 using SquadRun.Desktop.Input;
 using SquadRun.Desktop.Rendering;
+using SquadRun.Engine.Core;
 using SquadRun.Engine.Platform;
+using SquadRun.Engine.Storage;
 
 namespace SquadRun.Desktop.Hosting;
 
@@ -29,7 +31,7 @@ internal static class DesktopHost
     /// Opens the window, plays until it closes (or the frames run out) and returns the exit code; without
     /// a display it says so in one line and returns 1 before raylib is touched.
     /// </summary>
-    public static int Run(HostOptions options, DebugLog log)
+    public static int Run(HostOptions options, DebugLog log, TerminationSignal stop)
     {
         if (!Display.Available)
         {
@@ -52,7 +54,7 @@ internal static class DesktopHost
             Raylib.SetExitKey(KeyboardKey.Null);
             if (remembered?.Stored is not null) remembered.Restore();
             else if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            return Loop(options, log, remembered);
+            return Loop(options, log, stop, remembered);
         }
         finally
         {
@@ -61,13 +63,27 @@ internal static class DesktopHost
         }
     }
 
-    private static int Loop(HostOptions options, DebugLog log, RememberedWindow? remembered)
+    private static int Loop(HostOptions options, DebugLog log, TerminationSignal stop, RememberedWindow? remembered)
     {
+        using var dataFolder = GameSetup.HoldDataFolder(options);
         using var audio = AudioDevice.Open(log);
         var timer = FrameTimer.For(options, soundDevice: audio.IsReady);
         Raylib.SetTargetFPS(timer.TargetFramesPerSecond);
         var jolt = new CameraJolt();
-        var engine = GameSetup.Start(options, log, jolt);
+        var engine = GameSetup.Start(options, log, jolt, options.Replay is null ? new BackgroundSaveWorker() : null);
+        try
+        {
+            return Frames(options, log, stop, remembered, engine, audio, timer, jolt);
+        }
+        finally
+        {
+            // Every save is on the disk before the window goes.
+            engine.Preferences.Dispose();
+        }
+    }
+
+    private static int Frames(HostOptions options, DebugLog log, TerminationSignal stop, RememberedWindow? remembered, GameEngine engine, AudioDevice audio, FrameTimer timer, CameraJolt jolt)
+    {
         WindowIcon.Apply(engine.Resources);
         using var tools = PlayTools.Start(options, engine);
         using var sound = audio.IsReady ? new RaylibAudioBackend() : null;
@@ -78,7 +94,7 @@ internal static class DesktopHost
         var controls = new DesktopControls(engine, new RaylibWindow(), pauseOnFocusLoss: options.Frames is null, actions: tools);
         long frame = 0;
 
-        while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !stop.Requested)
         {
             float dt = timer.Next(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
             dt = tools.FrameSeconds(dt);
@@ -112,7 +128,7 @@ internal static class DesktopHost
             remembered?.Observe();
             if (last) break;
         }
-        return 0;
+        return stop.Requested ? stop.ExitCode : 0;
     }
 
     /// <summary>Saves what has been drawn so far this frame, before the buffers swap, as a PNG file.</summary>

@@ -19,11 +19,19 @@ internal static class GameSetup
     public static string ContentRoot => AppContext.BaseDirectory;
 
     /// <summary>
+    /// Holds the preference folder for this run, so that a second game on it is refused (an
+    /// <see cref="IOException"/> saying so); null for a replay, which keeps its preferences in memory.
+    /// </summary>
+    public static DataFolderLock? HoldDataFolder(HostOptions options) =>
+        options.Replay is null ? DataFolderLock.Take(DataDirectory(options)) : null;
+
+    /// <summary>
     /// An engine with the options' seed and preference folder (a replay's preferences in memory, so that
     /// playing it back saves nothing), logging to <paramref name="log"/>, giving its haptic impulses to
-    /// <paramref name="haptics"/> (a recorder when none), with the first scene loaded.
+    /// <paramref name="haptics"/> (a recorder when none), saving through <paramref name="saver"/> (in
+    /// the save itself when none), with the first scene loaded.
     /// </summary>
-    public static GameEngine Start(HostOptions options, DebugLog log, IHaptics? haptics = null)
+    public static GameEngine Start(HostOptions options, DebugLog log, IHaptics? haptics = null, ISaveWorker? saver = null)
     {
         var dataDirectory = DataDirectory(options);
         var engine = new GameEngine(new EngineOptions
@@ -32,7 +40,7 @@ internal static class GameSetup
             Seed = options.Seed ?? Environment.TickCount,
             Log = log,
             Haptics = haptics,
-            Preferences = options.Replay is { } replay ? Recorded(replay, log) : new PreferenceStore(dataDirectory, log),
+            Preferences = options.Replay is { } replay ? Recorded(replay, log) : new PreferenceStore(dataDirectory, log, saver),
             Resources = new ResourceLibrary(ContentRoot),
             KeyNames = KeyBindings.Name,
         });
