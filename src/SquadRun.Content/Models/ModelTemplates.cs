@@ -64,14 +64,15 @@ public static class ModelTemplates
 
     /// <summary>
     /// Reads and checks the weapon files under the content root (a broken one throws a
-    /// <see cref="WeaponFileException"/> naming the file and the field) and registers every template;
+    /// <see cref="WeaponFileException"/> naming the file and the field, and none at all a
+    /// <see cref="Data.MissingContentException"/> naming the folder) and registers every template;
     /// each is built the first time it is loaded. Returns the weapon definitions.
     /// </summary>
     public static WeaponSet Register(ResourceLibrary resources)
     {
         var files = WeaponLoader.LoadAll(resources);
         if (files.Count == 0)
-            throw new InvalidOperationException($"No weapon files ({WeaponLoader.Folder}/NAME{WeaponLoader.Extension}) under the content root '{resources.ContentRoot}'.");
+            throw WeaponLoader.NoWeapons(resources.ContentRoot);
         var weapons = new WeaponSet(files);
         foreach (var file in files)
         {

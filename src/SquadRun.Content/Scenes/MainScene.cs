@@ -131,8 +131,11 @@ public static class MainScene
 
     private static void PlayPickup() => SoundManager.instance?.Play(SoundNames.Pickup);
 
+    // With reduced motion the win effects stay at the finish line, small in the distance, instead of
+    // bursting across the player's view.
     private static void StageEndEffects(bool success)
     {
+        if (DataManager.instance.IsLive() && DataManager.instance!.reducedMotion) return;
         var level = LevelManager.instance.IsLive() ? LevelManager.instance!.level : null;
         var camera = CameraManager.instance.IsLive() ? CameraManager.instance!.cam : null;
         if (!success || level.IsEmpty() || level!.endParticles.IsEmpty() || camera.IsEmpty()) return;

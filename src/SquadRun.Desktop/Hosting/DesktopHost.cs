@@ -3,7 +3,9 @@ using Raylib_cs;
 using SquadRun.Desktop.Audio;
 using SquadRun.Desktop.Input;
 using SquadRun.Desktop.Rendering;
+using SquadRun.Engine.Core;
 using SquadRun.Engine.Platform;
+using SquadRun.Engine.Storage;
 
 namespace SquadRun.Desktop.Hosting;
 
@@ -11,9 +13,11 @@ namespace SquadRun.Desktop.Hosting;
 /// The window and its frame loop: hand the pointer, the keys and the gamepad to the engine's event system,
 /// step the engine by the real frame time, draw the active scene through its camera, then its canvases.
 /// Sounds play through the audio device when there is one, held while the game is paused; haptic
-/// impulses jolt the picture. The game's quit request closes the window. With --frames the loop ends after that many frames, each stepped
-/// by exactly --frame-time (1/60 s by default) so that the picture is repeatable, and --screenshot saves
-/// the last one. The input of a script, the bot or a replay (<see cref="PlayTools"/>) is played in after the window's own.
+/// impulses jolt the picture. The game's quit request closes the window. With --frames the loop ends
+/// after that many frames, each stepped by exactly --frame-time (1/60 s by default) so that the picture
+/// is repeatable, as fast as the window draws them unless a sound device plays (<see cref="FrameTimer"/>),
+/// and --screenshot saves the last one. The input of a script, the bot or a replay
+/// (<see cref="PlayTools"/>) is played in after the window's own.
 /// </summary>
 internal static class DesktopHost
 {
@@ -27,7 +31,7 @@ internal static class DesktopHost
     /// Opens the window, plays until it closes (or the frames run out) and returns the exit code; without
     /// a display it says so in one line and returns 1 before raylib is touched.
     /// </summary>
-    public static int Run(HostOptions options, DebugLog log)
+    public static int Run(HostOptions options, DebugLog log, TerminationSignal stop)
     {
         if (!Display.Available)
         {
@@ -38,7 +42,8 @@ internal static class DesktopHost
         var flags = ConfigFlags.ResizableWindow;
         if (options.Multisampling) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        var remembered = !options.WindowAsGiven ? new RememberedWindow(GameSetup.DataDirectory(options), log) : null;
+        Raylib.InitWindow(remembered?.Stored?.Width ?? options.Width, remembered?.Stored?.Height ?? options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("SquadRun: the window could not be opened (is a display available? try --headless or xvfb-run)");
@@ -47,21 +52,38 @@ internal static class DesktopHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(60);
-            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            return Loop(options, log);
+            if (remembered?.Stored is not null) remembered.Restore();
+            else if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            return Loop(options, log, stop, remembered);
         }
         finally
         {
+            remembered?.Save();
             Raylib.CloseWindow();
         }
     }
 
-    private static int Loop(HostOptions options, DebugLog log)
+    private static int Loop(HostOptions options, DebugLog log, TerminationSignal stop, RememberedWindow? remembered)
     {
+        using var dataFolder = GameSetup.HoldDataFolder(options);
         using var audio = AudioDevice.Open(log);
+        var timer = FrameTimer.For(options, soundDevice: audio.IsReady);
+        Raylib.SetTargetFPS(timer.TargetFramesPerSecond);
         var jolt = new CameraJolt();
-        var engine = GameSetup.Start(options, log, jolt);
+        var engine = GameSetup.Start(options, log, jolt, options.Replay is null ? new BackgroundSaveWorker() : null);
+        try
+        {
+            return Frames(options, log, stop, remembered, engine, audio, timer, jolt);
+        }
+        finally
+        {
+            // Every save is on the disk before the window goes.
+            engine.Preferences.Dispose();
+        }
+    }
+
+    private static int Frames(HostOptions options, DebugLog log, TerminationSignal stop, RememberedWindow? remembered, GameEngine engine, AudioDevice audio, FrameTimer timer, CameraJolt jolt)
+    {
         WindowIcon.Apply(engine.Resources);
         using var tools = PlayTools.Start(options, engine);
         using var sound = audio.IsReady ? new RaylibAudioBackend() : null;
@@ -70,13 +92,11 @@ internal static class DesktopHost
         var pointer = new RaylibPointerInput();
         var pointerSink = new EnginePointerSink(engine.Pointer);
         var controls = new DesktopControls(engine, new RaylibWindow(), pauseOnFocusLoss: options.Frames is null, actions: tools);
-        var timer = new FrameTimer();
         long frame = 0;
 
-        while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !stop.Requested)
         {
             float dt = timer.Next(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
-            if (options.Frames is not null) dt = options.FrameSeconds;
             dt = tools.FrameSeconds(dt);
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             if (!tools.Replaying) engine.Screen.Resize(width, height);
@@ -105,9 +125,10 @@ internal static class DesktopHost
                 return 1;
             }
             Raylib.EndDrawing();
+            remembered?.Observe();
             if (last) break;
         }
-        return 0;
+        return stop.Requested ? stop.ExitCode : 0;
     }
 
     /// <summary>Saves what has been drawn so far this frame, before the buffers swap, as a PNG file.</summary>

@@ -24,6 +24,13 @@ internal sealed record HostOptions
     /// <summary>Borderless full screen on the current monitor.</summary>
     public bool Fullscreen { get; init; }
 
+    /// <summary>
+    /// True when the window opens as the command line says, neither reading nor storing where the last
+    /// run left it: the command line sets its size or full screen, or the run is a repeatable one
+    /// (--frames, --replay).
+    /// </summary>
+    public bool WindowAsGiven { get; init; }
+
     /// <summary>Seed of the engine's random numbers; null picks one from the clock.</summary>
     public int? Seed { get; init; }
 

@@ -77,8 +77,12 @@ internal static class HostOptionsParser
 
     private static readonly RootCommand root = Build();
 
+    // No option of the game is a bundle of one-letter options: without this "-headless" would read as
+    // "-h" (the help) followed by letters, and a one-dash typo would show the help instead of a fault.
+    private static readonly ParserConfiguration configuration = new() { EnablePosixBundling = false };
+
     /// <summary>Parses <paramref name="args"/>; the result's action, when it has one, is what to do instead of a run (help, version, completions, or the parse errors).</summary>
-    public static ParseResult ParseCommandLine(IReadOnlyList<string> args) => root.Parse(args);
+    public static ParseResult ParseCommandLine(IReadOnlyList<string> args) => root.Parse(args, configuration);
 
     /// <summary>Parses <paramref name="args"/> into the options of a run; throws <see cref="HostOptionsException"/> on a bad option or value.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args) => Read(ParseCommandLine(args));
@@ -98,6 +102,8 @@ internal static class HostOptionsParser
             Width = result.GetValue(width),
             Height = result.GetValue(height),
             Fullscreen = result.GetValue(fullscreen),
+            WindowAsGiven = Given(result.RootCommandResult, width) || Given(result.RootCommandResult, height) || Given(result.RootCommandResult, fullscreen)
+                || Given(result.RootCommandResult, frames) || Given(result.RootCommandResult, replay),
             Seed = result.GetValue(seed),
             Frames = result.GetValue(frames),
             ScreenshotPath = result.GetValue(screenshot),

@@ -5,6 +5,7 @@ using SquadRun.Engine.Mathematics;
 using SquadRun.Engine.Particles;
 using SquadRun.Engine.Physics;
 using SquadRun.Engine.Tweening;
+using SquadRun.Game.State;
 
 namespace SquadRun.Game.Weapons;
 
@@ -110,7 +111,7 @@ public class Gun : Component
         {
             // Force skips the reload wait only, never the alignment test.
             if (timer > 0f && !force) return;
-            timer = 1f / properties.fireRate * Engine.Random.Range(0.95f, 1.2f);
+            timer = 1f / properties.fireRate * Engine.Random.Range(0.95f, 1.2f) * Shop.ReloadScale;
             Fire(aimObj);
             if (shotSound is not null) Engine.Audio.PlayOneShot(shotSound, shotVolume, shotPitch);
         }

@@ -1,3 +1,4 @@
+using SquadRun.Content.Data;
 using SquadRun.Content.Models;
 using SquadRun.Content.Sounds;
 using SquadRun.Content.Weapons;
@@ -218,8 +219,8 @@ public sealed class ModelTemplatesTests
         var empty = Directory.CreateTempSubdirectory("squadrun-no-weapons-").FullName;
         try
         {
-            var fault = Assert.Throws<InvalidOperationException>(() => ModelTemplates.Register(new ResourceLibrary(empty)));
-            Assert.Contains("No weapon files", fault.Message);
+            var fault = Assert.Throws<MissingContentException>(() => ModelTemplates.Register(new ResourceLibrary(empty)));
+            Assert.Contains($"Weapon folder '{Path.Combine(empty, "weapons")}' is missing", fault.Message);
         }
         finally
         {

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using SquadRun.Content.Levels;
-using SquadRun.Content.Tests.Scenes;
 using SquadRun.Content.Weapons;
 using SquadRun.Engine.Core;
 using SquadRun.Game.Enemies;

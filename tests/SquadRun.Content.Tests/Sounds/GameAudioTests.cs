@@ -1,6 +1,6 @@
 using System.Numerics;
 using SquadRun.Content.Models;
-using SquadRun.Content.Play;
+using SquadRun.Play;
 using SquadRun.Content.Sounds;
 using SquadRun.Content.Tests.Play;
 using SquadRun.Content.Ui;

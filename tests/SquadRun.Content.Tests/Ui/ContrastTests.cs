@@ -1,4 +1,3 @@
-using SquadRun.Content.Tests.Scenes;
 using SquadRun.Content.Ui;
 using SquadRun.Engine.Rendering;
 using SquadRun.Engine.Ui;

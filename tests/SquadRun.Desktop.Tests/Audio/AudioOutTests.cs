@@ -113,9 +113,10 @@ public sealed class AudioOutTests : IDisposable
     [Fact]
     public void A_green_enemy_that_reaches_its_member_is_heard_bursting_at_the_frame_the_trace_shows_it()
     {
-        // On level 4, with the start tapped and no steering, a green enemy gets through to the squad.
+        // On level 4, with the start tapped, the squad steered through the first pickup (two units to the
+        // right) and back to the middle, a green enemy gets through to the squad of two, which lives on.
         var script = Path.Combine(data.FullName, "tap.script");
-        File.WriteAllText(script, StartButton.TapLines(data.FullName));
+        File.WriteAllText(script, StartButton.TapLines(data.FullName) + "\n0.6 down 0.5 0.3\n0.7 move 0.7 0.3\n2.6 move 0.5 0.3\n2.7 up\n");
         var (trace, audio) = Run("burst", 1000, "--level", "4", "--script", script);
 
         // A green enemy shot down has no health left; one that burst on its member still has.

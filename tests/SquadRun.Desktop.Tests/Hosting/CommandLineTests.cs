@@ -11,6 +11,8 @@ public class CommandLineTests
     [Theory]
     [InlineData(new[] { "--width", "wide" }, "--width needs a whole number")]
     [InlineData(new[] { "--turbo" }, "Unrecognized command or argument '--turbo'")]
+    [InlineData(new[] { "-headless", "--frames", "5" }, "Unrecognized command or argument '-headless'")]
+    [InlineData(new[] { "-hv" }, "Unrecognized command or argument '-hv'")]
     public void ABadCommandLineExitsWithCodeTwoAndSaysWhy(string[] args, string expected)
     {
         var result = GameProcess.Run(timeout, args);

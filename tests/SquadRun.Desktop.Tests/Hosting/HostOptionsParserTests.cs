@@ -40,6 +40,7 @@ public class HostOptionsParserTests
             Autoplay = true,
             RecordPath = "out/run.replay",
             AudioOutPath = "out/run.WAV",
+            WindowAsGiven = true,
         }, options);
     }
 

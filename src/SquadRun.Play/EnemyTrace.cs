@@ -1,4 +1,4 @@
-namespace SquadRun.Content.Play;
+namespace SquadRun.Play;
 
 /// <summary>One enemy or boss in a trace frame.</summary>
 /// <param name="Kind">"green" or "red" (<see cref="TraceRecord.Green"/>, <see cref="TraceRecord.Red"/>).</param>

@@ -1,4 +1,4 @@
-namespace SquadRun.Content.Play;
+namespace SquadRun.Play;
 
 /// <summary>One squad member in a trace frame.</summary>
 /// <param name="Slot">The member's slot, 0 to 8.</param>

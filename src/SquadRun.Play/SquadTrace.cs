@@ -1,4 +1,4 @@
-namespace SquadRun.Content.Play;
+namespace SquadRun.Play;
 
 /// <summary>The squad node in a trace frame; its members are listed in <see cref="TraceRecord.Members"/>.</summary>
 /// <param name="X">World x of the squad node.</param>

@@ -1,9 +1,8 @@
 using System.Text.Json;
-using SquadRun.Content.Play;
-using SquadRun.Content.Tests.Scenes;
+using SquadRun.Play;
 using SquadRun.Game.State;
 
-namespace SquadRun.Content.Tests.Play;
+namespace SquadRun.Play.Tests;
 
 /// <summary>The trace of the real scene: one line per frame, with the events and log lines of that frame.</summary>
 public sealed class TraceRecorderTests : GameRun
@@ -71,7 +70,7 @@ public sealed class TraceRecorderTests : GameRun
         Step().Dispose();
         LevelManager.instance!.Success();
         using (var won = Step()) Assert.Equal(["end:True"], Events(won));
-        for (int i = 0; i < 40; i++) Step().Dispose(); // the end panel pops in
+        for (int i = 0; i < 70; i++) Step().Dispose(); // the end panel pops in and is up for a second
 
         TapNext(End.success.continueButton!);
         Step().Dispose(); // the click asks for the reload, done at the end of the frame

@@ -1,8 +1,7 @@
 using System.Text.Json;
-using SquadRun.Content.Play;
-using SquadRun.Content.Tests.Scenes;
+using SquadRun.Play;
 
-namespace SquadRun.Content.Tests.Play;
+namespace SquadRun.Play.Tests;
 
 /// <summary>The bot plays the real levels headlessly, as --autoplay does, and the trace shows the runs.</summary>
 public sealed class AutoPlayTests : GameRun
@@ -56,10 +55,35 @@ public sealed class AutoPlayTests : GameRun
         Assert.True(mostProjectiles > 0);
     }
 
-    [Fact]
-    public void After_a_loss_the_bot_presses_the_retry_button_and_plays_the_level_again()
+    // On a window of another shape the canvas is scaled: the bot still presses the buttons where they are drawn.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(360, 640)]
+    public void The_bot_presses_the_start_button_whatever_the_windows_size(int width, int height)
+    {
+        Launch();
+        Engine.Screen.Resize(width, height);
+        var bot = new AutoPlayer(Engine);
+
+        for (int frame = 0; frame < 60 * 5 && !Game.State.LevelManager.instance!.IsLevelRunning; frame++)
+        {
+            bot.Frame();
+            Engine.Step(1f / 60f);
+        }
+
+        Assert.True(Game.State.LevelManager.instance!.IsLevelRunning);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1920, 1080)]
+    [InlineData(400, 700)]
+    public void After_a_loss_the_bot_presses_the_retry_button_and_plays_the_level_again_at_any_window_size(int width, int height)
     {
         Launch(2);
+        // The canvas scales with the window: the bot presses the button where the scaled canvas shows it.
+        Engine.Screen.Resize(width, height);
         var bot = new AutoPlayer(Engine);
         void Frames(int count)
         {

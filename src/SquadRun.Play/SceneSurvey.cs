@@ -5,7 +5,7 @@ using SquadRun.Game.Squad;
 using SquadRun.Game.Ui;
 using SquadRun.Game.Weapons;
 
-namespace SquadRun.Content.Play;
+namespace SquadRun.Play;
 
 /// <summary>
 /// What a running scene holds for a watcher of the game: the screen shown, the squad, the live enemies,

@@ -1,4 +1,4 @@
-namespace SquadRun.Content.Play;
+namespace SquadRun.Play;
 
 /// <summary>A level event raised during a trace frame.</summary>
 /// <param name="Kind"><see cref="TraceRecord.StartEvent"/> or <see cref="TraceRecord.EndEvent"/>.</param>

@@ -1,4 +1,4 @@
-namespace SquadRun.Content.Play;
+namespace SquadRun.Play;
 
 /// <summary>
 /// The state of the game after one frame, as <see cref="TraceRecorder"/> reads it. One record is filled

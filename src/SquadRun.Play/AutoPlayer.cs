@@ -7,7 +7,7 @@ using SquadRun.Game.Squad;
 using SquadRun.Game.State;
 using SquadRun.Game.Ui;
 
-namespace SquadRun.Content.Play;
+namespace SquadRun.Play;
 
 /// <summary>
 /// A bot that plays the game through the pointer, as a person would: it presses the start button where
@@ -15,8 +15,10 @@ namespace SquadRun.Content.Play;
 /// from obstacles and enemies, taps for volleys in the boss fight, and presses the end panel's button
 /// to go on to the next level or to try again. It reads the scene as the last frame left it and queues
 /// presses, moves and releases (window pixels, origin lower left) into the engine's pointer event
-/// system, so call <see cref="Frame"/> once before every <see cref="GameEngine.Step"/>. It uses no
-/// random numbers and allocates nothing frame after frame.
+/// system, so call <see cref="Frame"/> once before every <see cref="GameEngine.Step"/>. Its
+/// <see cref="BotSkill"/> says how well it plays: the perfect bot uses no random numbers; a human one
+/// acts on the lane it chose a reaction delay ago, misses it by a seeded error that it corrects now and
+/// then, and taps at a person's uneven rate. It allocates nothing frame after frame.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -31,15 +33,6 @@ public sealed class AutoPlayer
 
     /// <summary>How long the bot looks at the end panel before pressing its button, in seconds.</summary>
     public const float EndDelay = 1.2f;
-
-    /// <summary>Seconds between two taps of the boss fight.</summary>
-    public const float TapInterval = 0.1f;
-
-    /// <summary>World units the squad moves sideways per screen width of drag.</summary>
-    public const float SteerUnitsPerScreen = 10f;
-
-    /// <summary>The largest drag between two fixed steps, in screen widths: a quick but human swipe.</summary>
-    public const float MaxDragPerStep = 0.03f;
 
     /// <summary>How far ahead of the squad pickups are sought, in world units.</summary>
     public const float PickupSight = 30f;
@@ -67,6 +60,15 @@ public sealed class AutoPlayer
     private static readonly Vector2[] surfacePoints = [new(0.5f, 0.3f), new(0.5f, 0.5f), new(0.3f, 0.3f), new(0.7f, 0.3f), new(0.5f, 0.15f)];
 
     private readonly GameEngine engine;
+    private readonly BotSkill skill;
+    private readonly Random random;
+    // The lanes chosen at the last fixed steps with their times, oldest first from laneHead: the bot
+    // steers toward the newest one at least a reaction delay old.
+    private readonly float[] laneChoices;
+    private readonly double[] laneTimes;
+    private int laneHead, laneCount;
+    private float steerMiss;
+    private double nextMiss;
     private readonly SceneSurvey survey = new();
     // The members' x offsets from the squad node, for the lane being weighed.
     private readonly float[] memberOffsets = new float[PlayerController.PLAYER_LENGTH];
@@ -79,14 +81,23 @@ public sealed class AutoPlayer
     private Vector2 pointerAt;
     private long lastDragStep = -1;
 
-    /// <summary>A bot for the game running on <paramref name="engine"/>.</summary>
-    public AutoPlayer(GameEngine engine)
+    /// <summary>A bot for the game running on <paramref name="engine"/>, playing with <paramref name="skill"/> (the perfect bot when none).</summary>
+    public AutoPlayer(GameEngine engine, BotSkill? skill = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         this.engine = engine;
+        this.skill = skill ?? BotSkill.Perfect;
+        random = new Random(this.skill.Seed);
+        // One choice a frame at most; frames are at least a millisecond, and a few more for the oldest kept.
+        int kept = (int)MathF.Ceiling(this.skill.ReactionDelay * 1000f) + 4;
+        laneChoices = new float[kept];
+        laneTimes = new double[kept];
     }
 
-    /// <summary>The world x the bot last steered toward, or NaN before it steered.</summary>
+    /// <summary>The lane the bot last meant to steer toward (the one it chose a reaction delay before), or NaN before it steered.</summary>
+    public float MeantLane { get; private set; } = float.NaN;
+
+    /// <summary>The world x the bot last steered toward: the lane it meant, missed by its steering error; NaN before it steered.</summary>
     public float SteerTarget { get; private set; } = float.NaN;
 
     /// <summary>Reads the scene as the last frame left it and queues this frame's pointer input.</summary>
@@ -133,7 +144,10 @@ public sealed class AutoPlayer
         nextButtonPress = now + StartDelay;
         nextTap = now;
         lastDragStep = -1;
-        SteerTarget = float.NaN;
+        SteerTarget = MeantLane = float.NaN;
+        laneHead = laneCount = 0;
+        steerMiss = 0f;
+        nextMiss = now;
     }
 
     private void PressStart(MainPanel panel, double now)
@@ -160,7 +174,7 @@ public sealed class AutoPlayer
         if (now < nextTap) return;
         if (SurfacePoint() is not { } at) return;
         Tap(at);
-        nextTap = now + TapInterval;
+        nextTap = now + skill.TapInterval * (1f + skill.TapJitter * (2f * random.NextSingle() - 1f));
     }
 
     private void Steer(PlayerController squad)
@@ -178,10 +192,13 @@ public sealed class AutoPlayer
         long step = engine.Clock.FixedStepCount;
         if (step == lastDragStep) return;
 
-        float target = ChooseLane(squad);
+        double now = engine.Clock.Time;
+        if (!Remember(ChooseLane(squad), now, out float target)) return;
+        MeantLane = target;
+        target += Miss(now);
         SteerTarget = target;
         float width = engine.Screen.Width;
-        float drag = Math.Clamp((target - squad.Node.Position.X) / SteerUnitsPerScreen, -MaxDragPerStep, MaxDragPerStep) * width;
+        float drag = Math.Clamp((target - squad.Node.Position.X) / PlayerController.SteerUnits, -skill.MaxDragPerStep, skill.MaxDragPerStep) * width;
         if (MathF.Abs(drag) < 0.5f) return;
         float x = pointerAt.X + drag;
         if (x < 0.1f * width || x > 0.9f * width)
@@ -193,6 +210,45 @@ public sealed class AutoPlayer
         pointerAt = new Vector2(x, pointerAt.Y);
         engine.Pointer.QueueMove(PointerId, pointerAt);
         lastDragStep = step;
+    }
+
+    /// <summary>
+    /// Keeps <paramref name="lane"/>, chosen at <paramref name="now"/>, and gives the newest choice at
+    /// least the reaction delay old; false while there is none yet (the bot has not reacted).
+    /// </summary>
+    private bool Remember(float lane, double now, out float seen)
+    {
+        if (laneCount == laneChoices.Length)
+        {
+            laneHead = (laneHead + 1) % laneChoices.Length;
+            laneCount--;
+        }
+        int tail = (laneHead + laneCount) % laneChoices.Length;
+        laneChoices[tail] = lane;
+        laneTimes[tail] = now;
+        laneCount++;
+        // Drop choices that a newer one, itself old enough, has replaced.
+        while (laneCount > 1 && laneTimes[(laneHead + 1) % laneChoices.Length] <= now - skill.ReactionDelay)
+        {
+            laneHead = (laneHead + 1) % laneChoices.Length;
+            laneCount--;
+        }
+        seen = laneChoices[laneHead];
+        return laneTimes[laneHead] <= now - skill.ReactionDelay;
+    }
+
+    /// <summary>How far the hand misses the lane it means at <paramref name="now"/>: a normal error of the skill's size, drawn again now and then.</summary>
+    private float Miss(double now)
+    {
+        if (skill.SteerError <= 0f) return 0f;
+        if (now >= nextMiss)
+        {
+            // Box-Muller: a normal deviate from two uniform ones.
+            float u = 1f - random.NextSingle(), v = random.NextSingle();
+            steerMiss = skill.SteerError * MathF.Sqrt(-2f * MathF.Log(u)) * MathF.Cos(2f * MathF.PI * v);
+            nextMiss = now + skill.SteerErrorSeconds * (0.5f + random.NextSingle());
+        }
+        return steerMiss;
     }
 
     /// <summary>
@@ -325,7 +381,8 @@ public sealed class AutoPlayer
     /// <summary>The window position (pixels, origin lower left) of the centre of <paramref name="rect"/>.</summary>
     private static Vector2 ScreenCentre(RectNode rect)
     {
-        var onCanvas = rect.Canvas!.WorldToCanvas(rect.Node.TransformPoint(new Vector3(rect.Rect.Center, 0f)));
-        return new Vector2(onCanvas.X, onCanvas.Y);
+        // A screen canvas's world positions are window pixels whatever its scale; its canvas units are not.
+        var world = rect.Node.TransformPoint(new Vector3(rect.Rect.Center, 0f));
+        return new Vector2(world.X, world.Y);
     }
 }

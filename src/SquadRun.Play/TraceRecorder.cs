@@ -5,7 +5,7 @@ using SquadRun.Engine.Core;
 using SquadRun.Game.Enemies;
 using SquadRun.Game.State;
 
-namespace SquadRun.Content.Play;
+namespace SquadRun.Play;
 
 /// <summary>
 /// Reads the game's state after each frame into a <see cref="TraceRecord"/> and writes it as one line

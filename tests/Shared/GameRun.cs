@@ -7,7 +7,7 @@ using SquadRun.Engine.Ui;
 using SquadRun.Game.State;
 using SquadRun.Game.Ui;
 
-namespace SquadRun.Content.Tests.Scenes;
+namespace SquadRun.Tests.Shared;
 
 /// <summary>
 /// The real game on a headless engine: the content started on a 540 × 960 screen with the level files
@@ -31,6 +31,9 @@ public abstract class GameRun : IDisposable
 
     /// <summary>The level content the scene created, by name ("level-3").</summary>
     protected static string LoadedLevel => LevelManager.instance!.level!.Node.Name;
+
+    /// <summary>The folder of the game's store.</summary>
+    protected string StoreFolder => storeFolder;
 
     /// <summary>A store as a new run of the program would read it.</summary>
     protected PreferenceStore ReopenStore() => new(storeFolder);
@@ -64,7 +67,7 @@ public abstract class GameRun : IDisposable
             Resources = new ResourceLibrary(contentRoot ?? AppContext.BaseDirectory),
         });
         Engine.Audio.AttachBackend(Audio);
-        Content.GameContent.Start(Engine, level);
+        SquadRun.Content.GameContent.Start(Engine, level);
     }
 
     /// <summary>Runs one frame of one fixed step (0.02 s).</summary>
