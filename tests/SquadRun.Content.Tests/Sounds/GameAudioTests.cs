@@ -101,6 +101,8 @@ public sealed class GameAudioTests : PlayRun
         Tap(toggle);
         Assert.Equal(GameSounds.MenuMusicVolume, menu.Volume, 3);
 
+        // A screen's button takes a tap only half a second after the last one.
+        RunFor(0.6f);
         PressStart();
         RunFor(1f);
         Assert.Equal(SoundNames.LevelMusic, sounds.Music);
