@@ -8,11 +8,18 @@ using SquadRun.Engine.Content;
 // Plays every level over many seeds with a bot of human skill and prints, per level, the share won and
 // the members the squad kept. The game keeps its managers in statics, one game a process at a time, so
 // each level runs in a child process of this tool (--level N), several at once.
-const string usage = "usage: dotnet run -c Release --project bench/SquadRun.Difficulty -- [--seeds N] [--jobs N] [--level N]";
+const string usage = "usage: dotnet run -c Release --project bench/SquadRun.Difficulty -- [--seeds N] [--jobs N] [--level N [--each]]";
 int seeds = 50, jobs = Math.Max(1, Environment.ProcessorCount / 2);
 int? only = null;
+bool each = false;
 for (int i = 0; i < args.Length; i++)
 {
+    // --each: with --level, also one line per trial (its seed and result), for tuning a level by hand.
+    if (args[i] == "--each")
+    {
+        each = true;
+        continue;
+    }
     if (i + 1 >= args.Length || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int value) || value < 1)
     {
         Console.Error.WriteLine(usage);
@@ -33,7 +40,12 @@ string root = AppContext.BaseDirectory;
 if (only is int level)
 {
     var tally = new LevelTally { Level = level };
-    for (int seed = 1; seed <= seeds; seed++) tally.Add(LevelTrial.Play(root, level, BotSkill.Human(seed), seed));
+    for (int seed = 1; seed <= seeds; seed++)
+    {
+        var result = LevelTrial.Play(root, level, BotSkill.Human(seed), seed);
+        if (each) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"seed {seed}: {result}"));
+        tally.Add(result);
+    }
     Console.WriteLine(tally.ToLine());
     return 0;
 }

@@ -42,6 +42,7 @@ public static class LevelTrial
             var bot = new AutoPlayer(engine, skill);
             bool? won = null;
             int atFight = 0, most = 0;
+            float damage = 0f;
             LevelManager? listened = null;
             void Ended(bool success) => won ??= success;
             while (won is null && engine.Clock.Time < TimeLimit)
@@ -56,15 +57,29 @@ public static class LevelTrial
                 if (engine.Scenes.Active.FindRoot("Squad")?.GetComponent<PlayerController>() is not { } squad) continue;
                 int members = Members(squad);
                 most = Math.Max(most, members);
-                if (atFight == 0 && listened?.level?.Node.Find("Boss area")?.GetComponent<BossArea>() is { FightStarted: true }) atFight = members;
+                if (Area(listened) is not { FightStarted: true } area) continue;
+                if (atFight == 0) atFight = members;
+                // A boss that reaches the squad goes with its explosion: count what it had lost while it was there.
+                damage = Math.Max(damage, BossDamage(area));
             }
             var last = engine.Scenes.Active.FindRoot("Squad")?.GetComponent<PlayerController>();
-            return new TrialResult(won == true, atFight, won == true && last is not null ? Members(last) : 0, most, (float)engine.Clock.Time);
+            return new TrialResult(won == true, atFight, won == true && last is not null ? Members(last) : 0, most, damage, (float)engine.Clock.Time);
         }
         finally
         {
             engine.Shutdown();
         }
+    }
+
+    private static BossArea? Area(LevelManager? level) => level?.level?.Node.Find("Boss area")?.GetComponent<BossArea>();
+
+    /// <summary>The health the bosses lost, each counted up to its full health.</summary>
+    private static float BossDamage(BossArea area)
+    {
+        float damage = 0f;
+        foreach (var node in area.bosses)
+            if (node.GetComponent<Enemy>() is { } boss) damage += Math.Clamp(boss.maxHealth - boss.Health, 0f, boss.maxHealth);
+        return damage;
     }
 
     private static int Members(PlayerController squad)

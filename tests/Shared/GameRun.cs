@@ -108,22 +108,25 @@ public abstract class GameRun : IDisposable
         if (Directory.Exists(storeFolder)) Directory.Delete(storeFolder, recursive: true);
     }
 
-    /// <summary>An audio backend that records the clips started, with the volume they are heard at.</summary>
+    /// <summary>An audio backend that records the clips started, with the volume and pitch they are heard at, and the voices stopped.</summary>
     protected sealed class RecordingAudio : IAudioBackend
     {
         private int nextId;
 
-        public List<(string Clip, float Volume)> Starts { get; } = [];
+        public List<(string Clip, float Volume, float Pitch)> Starts { get; } = [];
 
         public IEnumerable<string> Played => Starts.Select(s => s.Clip);
 
+        /// <summary>The ids of the voices stopped, in order (a voice's id is its place in <see cref="Starts"/>, counted from 1).</summary>
+        public List<int> Stops { get; } = [];
+
         public AudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
         {
-            Starts.Add((clip.Name, volume));
+            Starts.Add((clip.Name, volume, pitch));
             return new AudioVoice(++nextId);
         }
 
-        public void Stop(AudioVoice voice) { }
+        public void Stop(AudioVoice voice) => Stops.Add(voice.Id);
 
         public void SetVolume(AudioVoice voice, float volume) { }
 

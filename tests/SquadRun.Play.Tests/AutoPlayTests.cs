@@ -55,6 +55,25 @@ public sealed class AutoPlayTests : GameRun
         Assert.True(mostProjectiles > 0);
     }
 
+    // On a window of another shape the canvas is scaled: the bot still presses the buttons where they are drawn.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(360, 640)]
+    public void The_bot_presses_the_start_button_whatever_the_windows_size(int width, int height)
+    {
+        Launch();
+        Engine.Screen.Resize(width, height);
+        var bot = new AutoPlayer(Engine);
+
+        for (int frame = 0; frame < 60 * 5 && !Game.State.LevelManager.instance!.IsLevelRunning; frame++)
+        {
+            bot.Frame();
+            Engine.Step(1f / 60f);
+        }
+
+        Assert.True(Game.State.LevelManager.instance!.IsLevelRunning);
+    }
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]

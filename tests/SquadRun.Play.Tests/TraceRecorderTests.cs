@@ -70,7 +70,7 @@ public sealed class TraceRecorderTests : GameRun
         Step().Dispose();
         LevelManager.instance!.Success();
         using (var won = Step()) Assert.Equal(["end:True"], Events(won));
-        for (int i = 0; i < 40; i++) Step().Dispose(); // the end panel pops in
+        for (int i = 0; i < 70; i++) Step().Dispose(); // the end panel pops in and is up for a second
 
         TapNext(End.success.continueButton!);
         Step().Dispose(); // the click asks for the reload, done at the end of the frame

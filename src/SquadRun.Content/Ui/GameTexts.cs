@@ -74,6 +74,21 @@ public static class GameTexts
     /// <summary>When the pressed key is one the game keeps for itself.</summary>
     public const string KeyReserved = PausePanel.KeyReserved;
 
+    /// <summary>The shop's title and the main screen's button that opens it.</summary>
+    public const string ShopTitle = ShopPanel.Title;
+
+    /// <summary>Before an upgrade's level in the shop; its last character is a space.</summary>
+    public const string ShopLevelPrefix = ShopPanel.LevelPrefix;
+
+    /// <summary>On the buy button of an upgrade at its highest level.</summary>
+    public const string ShopMaxed = ShopPanel.Maxed;
+
+    /// <summary>When the money does not cover an upgrade's price.</summary>
+    public const string NotEnoughMoney = ShopPanel.NotEnoughMoney;
+
+    /// <summary>The shop's close button.</summary>
+    public const string ShopClose = ShopPanel.Close;
+
     /// <summary>The hint of a text lesson before the pickup of a weapon the squad has not had yet.</summary>
     public const string NewGunHint = "试试新枪";
 
@@ -110,7 +125,8 @@ public static class GameTexts
 
     /// <summary>All of the texts above.</summary>
     public static readonly IReadOnlyList<string> All = [LevelPrefix, Start, SuccessTitle, NextLevel, FailTitle, Retry, .. Hints, PauseTitle, Resume, Quit, SensitivityPrefix,
-        HoldToFirePrefix, ReducedMotionPrefix, GameSpeedPrefix, On, Off, .. PausePanel.KeyLabels, PressKeyPrompt, KeyTakenBy, KeyReserved, NotSaved];
+        HoldToFirePrefix, ReducedMotionPrefix, GameSpeedPrefix, On, Off, .. PausePanel.KeyLabels, PressKeyPrompt, KeyTakenBy, KeyReserved,
+        ShopTitle, .. ShopPanel.Names, ShopLevelPrefix, ShopMaxed, NotEnoughMoney, ShopClose, NotSaved];
 
     /// <summary>The text of the hint named <paramref name="name"/>, one of <see cref="HintNames"/>.</summary>
     public static string HintText(string name)

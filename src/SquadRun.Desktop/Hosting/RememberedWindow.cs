@@ -1,4 +1,3 @@
-using Rectangle = System.Drawing.Rectangle;
 using Raylib_cs;
 using SquadRun.Engine.Platform;
 
@@ -38,13 +37,13 @@ internal sealed class RememberedWindow(string folder, DebugLog log)
     public void Save() =>
         WindowPlacementFile.Write(folder, windowed with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) }, log);
 
-    private static Rectangle[] Monitors()
+    private static MonitorArea[] Monitors()
     {
-        var monitors = new Rectangle[Raylib.GetMonitorCount()];
+        var monitors = new MonitorArea[Raylib.GetMonitorCount()];
         for (int i = 0; i < monitors.Length; i++)
         {
             var position = Raylib.GetMonitorPosition(i);
-            monitors[i] = new Rectangle((int)position.X, (int)position.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+            monitors[i] = new MonitorArea((int)position.X, (int)position.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
         }
         return monitors;
     }

@@ -1,4 +1,3 @@
-using System.Drawing;
 using System.Text.Json.Serialization;
 
 namespace SquadRun.Desktop.Hosting;
@@ -19,7 +18,7 @@ internal readonly record struct WindowPlacement(
     /// no larger than that monitor and moved so that all of it is on it. Monitors come and go, and a
     /// window larger than its screen or off every screen could not be moved back by hand.
     /// </summary>
-    public WindowPlacement FitInto(IReadOnlyList<Rectangle> monitors)
+    public WindowPlacement FitInto(IReadOnlyList<MonitorArea> monitors)
     {
         if (monitors.Count == 0) return this;
         var monitor = monitors[0];
@@ -31,8 +30,8 @@ internal readonly record struct WindowPlacement(
             break;
         }
         int width = Math.Min(Width, monitor.Width), height = Math.Min(Height, monitor.Height);
-        int x = Math.Clamp(X, monitor.Left, monitor.Right - width);
-        int y = Math.Clamp(Y, monitor.Top, monitor.Bottom - height);
+        int x = Math.Clamp(X, monitor.X, monitor.X + monitor.Width - width);
+        int y = Math.Clamp(Y, monitor.Y, monitor.Y + monitor.Height - height);
         return this with { X = x, Y = y, Width = width, Height = height };
     }
 }

@@ -84,12 +84,6 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Sets the value at <paramref name="key"/> in memory; <see cref="Save"/> makes it durable.</summary>
     public void SetInt(string key, int value) => values[key] = value;
 
-    /// <summary>True when a value is set at <paramref name="key"/>.</summary>
-    public bool HasKey(string key) => values.ContainsKey(key);
-
-    /// <summary>Removes the value at <paramref name="key"/> in memory.</summary>
-    public void DeleteKey(string key) => values.Remove(key);
-
     /// <summary>
     /// Writes every value to the disk durably: at once without a worker, returning true once they are
     /// there; with one, the worker writes them soon (the latest values, whatever saves come meanwhile)

@@ -24,6 +24,9 @@ public sealed class DataManager : Component
     private const string REDUCED_MOTION_DATA = "reducedMotion";
     private const string GAME_SPEED_DATA = "gameSpeed";
 
+    // One stored level per upgrade, in the order of Upgrade.
+    private static readonly string[] UPGRADE_DATA = ["upgradeExtraRunner", "upgradeFastReload", "upgradeKillBonus"];
+
     // One stored key code per action, in the order of KeyAction.
     private static readonly string[] KEY_DATA = ["keySteerLeft", "keySteerRight", "keyFire", "keyPause"];
 
@@ -68,6 +71,9 @@ public sealed class DataManager : Component
 
     /// <summary>The game speed, one of <see cref="GameSpeeds"/>: the percentage of each frame that passes in the game.</summary>
     public int gameSpeed = 100;
+
+    /// <summary>The level bought of each <see cref="Upgrade"/>, 0 to its highest.</summary>
+    public readonly int[] upgrades = new int[UPGRADE_DATA.Length];
 
     /// <summary>The host's key code bound to each <see cref="KeyAction"/>, or <see cref="DefaultKey"/>.</summary>
     public readonly int[] keys = new int[KEY_DATA.Length];
@@ -115,6 +121,19 @@ public sealed class DataManager : Component
     {
         sensitivity = Math.Clamp(_sensitivity, MinSensitivity, MaxSensitivity);
         Engine.Preferences.SetInt(SENSITIVITY_DATA, sensitivity);
+        Engine.Preferences.Save();
+    }
+
+    /// <summary>
+    /// Sets the level of <paramref name="upgrade"/> and the money left after paying for it, and stores
+    /// both in one flush, so that no file holds the one without the other.
+    /// </summary>
+    public void SetUpgrade(Upgrade upgrade, int level, int moneyLeft)
+    {
+        upgrades[(int)upgrade] = level;
+        money = moneyLeft;
+        Engine.Preferences.SetInt(UPGRADE_DATA[(int)upgrade], level);
+        Engine.Preferences.SetInt(MONEY_DATA, money);
         Engine.Preferences.Save();
     }
 
@@ -197,5 +216,7 @@ public sealed class DataManager : Component
         gameSpeed = NearestSpeed(store.GetInt(GAME_SPEED_DATA, GameSpeeds[0]));
         Engine.TimeScale = gameSpeed / 100f;
         for (int i = 0; i < KEY_DATA.Length; i++) keys[i] = store.GetInt(KEY_DATA[i], DefaultKey);
+        // A level out of range (never written by the game) reads as the nearest one in range.
+        for (int i = 0; i < UPGRADE_DATA.Length; i++) upgrades[i] = Math.Clamp(store.GetInt(UPGRADE_DATA[i], 0), 0, Shop.MaxLevel((Upgrade)i));
     }
 }

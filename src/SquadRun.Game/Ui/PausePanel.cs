@@ -83,15 +83,13 @@ public sealed class PausePanel : Panel
 
     protected override void OnCreate() => SingleInstance.Register(ref instance, this);
 
-    /// <summary>True while the game is paused.</summary>
-    public bool IsPaused => Engine.Paused;
-
     /// <summary>Stops the game's time and shows the screen; nothing happens when it is already paused.</summary>
     public void Pause()
     {
         if (Engine.Paused) return;
         Engine.Paused = true;
         binding = null;
+        CoverHints();
         ShowSettings();
         Active(true);
         var fade = group;
@@ -113,6 +111,7 @@ public sealed class PausePanel : Panel
         Active(false);
         binding = null;
         Engine.Paused = false;
+        CoverHints();
     }
 
     /// <summary>Pauses a running game, resumes a paused one.</summary>
@@ -175,6 +174,12 @@ public sealed class PausePanel : Panel
 
     /// <summary>The button that raises the steering sensitivity.</summary>
     public void OnPressMore() => ChangeSensitivity(1);
+
+    private static void CoverHints()
+    {
+        var ui = UIManager.instance;
+        if (ui.IsLive()) ui!.CoverHints();
+    }
 
     /// <summary>The hold-to-fire button: switches it.</summary>
     public void OnPressHoldToFire()

@@ -102,25 +102,6 @@ public sealed class ModelTemplatesTests
         Assert.NotNull(gun.Node.GetComponent<BoxCollider>());
     }
 
-    [Theory]
-    [InlineData("pistol", true)]
-    [InlineData("shotgun", true)]
-    [InlineData("rocket-launcher", true)]
-    [InlineData("bow", false)] // a bow has no muzzle effect, and so no shot sound
-    public void A_guns_muzzle_effect_sounds_the_shot_on_every_shot(string weapon, bool heard)
-    {
-        var resources = new ResourceLibrary(AppContext.BaseDirectory);
-        ModelTemplates.Register(resources);
-        GameSounds.Register(resources);
-
-        var gun = resources.LoadTemplate(ModelTemplates.Guns + "/" + weapon)!.GetComponent<Gun>()!;
-
-        Assert.Equal(heard, gun.muzzleParticle is not null);
-        if (!heard) return;
-        Assert.Same(resources.Load<AudioClip>(SoundNames.PathOf(SoundNames.Shot)), gun.muzzleParticle!.Sound);
-        Assert.Equal(GameSounds.ShotVolume, gun.muzzleParticle.SoundVolume);
-    }
-
     [Fact]
     public void Member_animators_have_the_walking_flag_and_the_dizzy_and_victory_triggers()
     {

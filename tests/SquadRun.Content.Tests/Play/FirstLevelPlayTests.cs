@@ -31,7 +31,7 @@ public sealed class FirstLevelPlayTests : PlayRun
         Assert.True(Bosses.Single().IsDead);
         Assert.Equal(1 + pickups, Members.Count);
         Assert.Equal(2, ReopenStore().GetInt("level"));
-        RunFor(0.6f);
+        RunFor(1.2f); // the end screen is up for a second before its button acts
         Assert.True(End.success.self!.Node.ActiveSelf);
 
         Tap(End.success.continueButton!);

@@ -201,7 +201,8 @@ public abstract class PlayRun : GameRun
         return at;
     }
 
-    private void PressStart()
+    /// <summary>Presses the start button and runs half a second: the level runs.</summary>
+    protected void PressStart()
     {
         Tap(Find("Main panel/Start button"));
         RunFor(0.5f);

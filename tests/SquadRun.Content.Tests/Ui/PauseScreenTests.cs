@@ -127,4 +127,35 @@ public sealed class PauseScreenTests : GameRun
 
         Assert.Equal(units, Squad.Node.Position.X - x, 3);
     }
+
+    // The steering hint of the level's start is on the road; the pause screen, and the end screen of a
+    // loss or a win, hide it; resuming shows it again.
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("fail")]
+    [InlineData("win")]
+    public void A_hint_on_the_road_does_not_show_through_the_pause_or_end_screens(string screen)
+    {
+        StartLevel();
+        var tutorial = Ui.tutorialPanel!;
+        Assert.Equal(GameTexts.DragHint, tutorial.tutorialText!.Text);
+        Assert.True(tutorial.IsVisible() && tutorial.Node.ActiveInHierarchy);
+
+        switch (screen)
+        {
+            case "pause": Pause.Pause(); break;
+            case "fail": Game.State.LevelManager.instance!.Fail(); break;
+            default: Game.State.LevelManager.instance!.Success(); break;
+        }
+        Frame();
+        Assert.False(tutorial.Node.ActiveInHierarchy);
+        RunFor(1f);
+        Assert.False(tutorial.Node.ActiveInHierarchy);
+
+        if (screen != "pause") return;
+        Pause.Resume();
+        Frame();
+        Assert.True(tutorial.IsVisible() && tutorial.Node.ActiveInHierarchy);
+        Assert.Equal(GameTexts.DragHint, tutorial.tutorialText.Text);
+    }
 }

@@ -1,4 +1,3 @@
-using System.Drawing;
 using SquadRun.Desktop.Hosting;
 using SquadRun.Engine.Platform;
 
@@ -7,10 +6,10 @@ namespace SquadRun.Desktop.Tests.Hosting;
 /// <summary>The window's placement between runs: brought onto today's screens, and its file's round trip and faults.</summary>
 public sealed class WindowPlacementTests : IDisposable
 {
-    private static readonly Rectangle[] oneScreen = [new(0, 0, 1280, 1024)];
+    private static readonly MonitorArea[] oneScreen = [new(0, 0, 1280, 1024)];
 
     /// <summary>A 1920 × 1080 screen with a 1280 × 1024 one to its right, a little lower.</summary>
-    private static readonly Rectangle[] twoScreens = [new(0, 0, 1920, 1080), new(1920, 200, 1280, 1024)];
+    private static readonly MonitorArea[] twoScreens = [new(0, 0, 1920, 1080), new(1920, 200, 1280, 1024)];
 
     private readonly DirectoryInfo data = Directory.CreateTempSubdirectory("squadrun-window-");
     private readonly DebugLog log = new();
@@ -45,7 +44,8 @@ public sealed class WindowPlacementTests : IDisposable
         var fitted = new WindowPlacement(stored.X, stored.Y, stored.Width, stored.Height, stored.Fullscreen).FitInto(monitors);
 
         Assert.Equal(expected, (fitted.X, fitted.Y, fitted.Width, fitted.Height, fitted.Fullscreen));
-        Assert.Contains(monitors, m => m.Contains(new Rectangle(fitted.X, fitted.Y, fitted.Width, fitted.Height)));
+        // All of it on one monitor.
+        Assert.Contains(monitors, m => fitted.X >= m.X && fitted.Y >= m.Y && fitted.X + fitted.Width <= m.X + m.Width && fitted.Y + fitted.Height <= m.Y + m.Height);
     }
 
     [Fact]

@@ -13,9 +13,6 @@ namespace SquadRun.Desktop.Tests.Support;
 /// </summary>
 public sealed class TestWindow : IDisposable
 {
-    /// <summary>The window's title until a test names it otherwise.</summary>
-    public const string Title = "SquadRun test";
-
     // Wide and tall enough for every test's window at the top left.
     private const int ScreenWidth = 1280, ScreenHeight = 1024;
 
@@ -39,13 +36,15 @@ public sealed class TestWindow : IDisposable
         {
             Raylib.SetWindowSize(width, height);
             // raylib takes on the new size (its viewport and projection) when the display reports it:
-            // wait for the display's events until it has.
+            // wait for the display's events until it has, or has reported another size.
             Raylib.EnableEventWaiting();
-            while (Raylib.GetRenderWidth() != width || Raylib.GetRenderHeight() != height) Raylib.PollInputEvents();
+            do Raylib.PollInputEvents();
+            while ((Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) != (width, height) && !Raylib.IsWindowResized());
             Raylib.DisableEventWaiting();
+            Assert.True((Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) == (width, height),
+                $"the display made the test window {Raylib.GetRenderWidth()} × {Raylib.GetRenderHeight()}, not {width} × {height}");
         }
         (Width, Height) = (width, height);
-        Raylib.SetWindowTitle(Title);
         // A frame shown at the new size before the test draws: the graphics driver sizes its buffers
         // for the window at a swap, and a picture read before the first one is blank.
         Raylib.BeginDrawing();
@@ -59,7 +58,7 @@ public sealed class TestWindow : IDisposable
             throw new InvalidOperationException("The test process has had its window: a second one may crash it (see TestWindow).");
         if (PrivateDisplay.CanStart) Display = PrivateDisplay.Start(ScreenWidth, ScreenHeight);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(width, height, Title);
+        Raylib.InitWindow(width, height, "SquadRun test");
         Assert.True(Raylib.IsWindowReady(), "the test window could not be opened");
         open = true;
         Raylib.SetWindowPosition(0, 0);

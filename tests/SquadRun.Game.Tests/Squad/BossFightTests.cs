@@ -69,6 +69,22 @@ public sealed class BossFightTests : SquadScene
     }
 
     [Theory]
+    [InlineData(0, 1)] // 0.44 s is short of any rifle reload (0.475 s to 0.6 s)
+    [InlineData(3, 2)] // seven tenths of one: 0.3325 s to 0.42 s
+    public void The_fast_reload_upgrade_shortens_every_reload(int level, int shots)
+    {
+        DataManager.instance!.SetUpgrade(Upgrade.FastReload, level, 0);
+        var ahead = EnemyAt(new Vector3(0.5f, 1f, 40f));
+        StartLevel();
+        Detector.onEnter.Raise(ahead);
+
+        Frame();
+        Frames(22);
+
+        Assert.Equal([shots], Shots());
+    }
+
+    [Theory]
     [InlineData(true, 6)] // a volley on the press, then at 0.2, 0.4, 0.6, 0.8 and 1.0 s
     [InlineData(false, 1)] // only the tap
     public void With_hold_to_fire_a_held_press_fires_five_volleys_a_second_and_its_tap_adds_none(bool hold, int volleys)
