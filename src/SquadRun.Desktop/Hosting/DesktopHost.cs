@@ -39,7 +39,7 @@ internal static class DesktopHost
             return 1;
         }
         // Before the window opens: a second game on the folder is refused at once, and writes nothing there.
-        using var dataFolder = GameSetup.HoldDataFolder(options);
+        using var dataFolder = GameSetup.HoldDataFolder(options, log);
         Raylib.SetTraceLogLevel(TraceLevel);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Multisampling) flags |= ConfigFlags.Msaa4xHint;
