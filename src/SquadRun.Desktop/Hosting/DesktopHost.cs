@@ -6,6 +6,7 @@ using SquadRun.Desktop.Rendering;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Platform;
 using SquadRun.Engine.Storage;
+using SquadRun.Game.State;
 
 namespace SquadRun.Desktop.Hosting;
 
@@ -71,20 +72,38 @@ internal static class DesktopHost
         var timer = FrameTimer.For(options, soundDevice: audio.IsReady);
         Raylib.SetTargetFPS(timer.TargetFramesPerSecond);
         var jolt = new CameraJolt();
-        var engine = GameSetup.Start(options, log, jolt, options.Replay is null ? new BackgroundSaveWorker() : null);
-        try
+        var watcher = options.WatchLevels ? new ContentWatcher(GameSetup.ContentRoot) : null;
+        var run = options;
+        while (true)
         {
-            return Frames(options, log, stop, remembered, engine, audio, timer, jolt);
-        }
-        finally
-        {
-            // Every save is on the disk before the window goes.
-            engine.Preferences.Dispose();
+            var engine = GameSetup.Start(run, log, jolt, run.Replay is null ? new BackgroundSaveWorker() : null);
+            int? reloadLevel;
+            int result;
+            try
+            {
+                result = Frames(run, log, stop, remembered, engine, audio, timer, jolt, watcher, out reloadLevel);
+            }
+            finally
+            {
+                // Every save is on the disk before the window goes, or before the next engine reads them.
+                engine.Preferences.Dispose();
+            }
+            if (reloadLevel is null) return result;
+            // The level files changed and are good: the level that was running starts again on them.
+            engine.Shutdown();
+            run = run with { Level = reloadLevel };
         }
     }
 
-    private static int Frames(HostOptions options, DebugLog log, TerminationSignal stop, RememberedWindow? remembered, GameEngine engine, AudioDevice audio, FrameTimer timer, CameraJolt jolt)
+    /// <summary>
+    /// Runs frames of <paramref name="engine"/> until the window closes, the game quits, a signal
+    /// stops it or its frames are done (returning the exit code), or until <paramref name="watcher"/>
+    /// finds good new level files: then <paramref name="reloadLevel"/> is the level to start again.
+    /// </summary>
+    private static int Frames(HostOptions options, DebugLog log, TerminationSignal stop, RememberedWindow? remembered, GameEngine engine, AudioDevice audio, FrameTimer timer, CameraJolt jolt,
+        ContentWatcher? watcher, out int? reloadLevel)
     {
+        reloadLevel = null;
         WindowIcon.Apply(engine.Resources);
         using var tools = PlayTools.Start(options, engine);
         using var sound = audio.IsReady ? new RaylibAudioBackend() : null;
@@ -97,7 +116,14 @@ internal static class DesktopHost
 
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !stop.Requested)
         {
-            float dt = timer.Next(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
+            double now = Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+            if (watcher is not null && watcher.ReloadDue(now))
+            {
+                reloadLevel = GameManager.instance.IsLive() ? GameManager.instance!.level : options.Level;
+                log.Write($"The level files changed: level {reloadLevel} starts again on them.");
+                return 0;
+            }
+            float dt = timer.Next(now);
             dt = tools.FrameSeconds(dt);
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             if (!tools.Replaying) engine.Screen.Resize(width, height);
@@ -117,6 +143,7 @@ internal static class DesktopHost
 
             Raylib.BeginDrawing();
             view.Draw(engine, width, height, jolt.Offset(height));
+            if (watcher?.Fault is { } fault) view.DrawBanner(fault, width);
             jolt.Advance(dt);
             frame++;
             bool last = options.Frames is int frames && frame >= frames;

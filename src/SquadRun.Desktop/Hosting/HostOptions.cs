@@ -75,4 +75,7 @@ internal sealed record HostOptions
 
     /// <summary>Check the level and weapon files under this content root instead of running the game; null runs it.</summary>
     public string? ValidateLevelsIn { get; init; }
+
+    /// <summary>Reload the running level when a level or weapon file changes on the disk (the window only).</summary>
+    public bool WatchLevels { get; init; }
 }

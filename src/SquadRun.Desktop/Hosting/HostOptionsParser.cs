@@ -67,6 +67,8 @@ internal static class HostOptionsParser
         Description = "Write the sound the game plays, mixed as the device hears it (44100 Hz, 16-bit stereo), to the WAV file FILE in game time, with or without a device.",
         CustomParser = r => Typed(r, "--audio-out", ".wav", "WAV"),
     };
+    private static readonly Option<bool> watchLevels = Flag("--watch-levels",
+        "Reload the running level (back to its main screen) when a level or weapon file under the content root changes; a broken one shows its fault over the last good level until it is mended.");
     private static readonly Option<string?> validateLevels = new("--validate-levels")
     {
         HelpName = "DIR",
@@ -121,6 +123,7 @@ internal static class HostOptionsParser
             RecordPath = result.GetValue(record),
             Replay = replayed?.Replay,
             AudioOutPath = result.GetValue(audioOut),
+            WatchLevels = result.GetValue(watchLevels),
             ValidateLevelsIn = Given(result.RootCommandResult, validateLevels) ? result.GetValue(validateLevels) ?? GameSetup.ContentRoot : null,
         };
         return options.Replay is { } recorded ? Replaying(options, recorded) : options;
@@ -146,13 +149,15 @@ internal static class HostOptionsParser
         var command = new RootCommand("SquadRun: drag to steer a squad of armed runners along a road; with no options the window opens on the saved level.")
         {
             dataDirectory, width, height, fullscreen, seed, frames, screenshot, headless, frameTime, script,
-            multisampling, level, trace, autoplay, debug, record, replay, audioOut, validateLevels,
+            multisampling, level, trace, autoplay, debug, record, replay, audioOut, watchLevels, validateLevels,
         };
         // The options that need, or exclude, one another; checked with the values, so every fault is told.
         Needs(screenshot, "--screenshot needs --frames N (the frame to save) or a --replay (its last frame)", frames, replay);
         Needs(headless, "--headless needs --frames N or a --replay (it has no window to close)", frames, replay);
         Excludes(headless, screenshot, "--headless draws nothing, so it cannot take a --screenshot");
         Excludes(headless, fullscreen, "--headless has no window to make full screen");
+        Excludes(watchLevels, headless, "--watch-levels shows a broken file's fault in the window, so it takes no --headless");
+        Excludes(watchLevels, replay, "--watch-levels reloads the level, which a --replay cannot follow");
         Needs(frameTime, "--frame-time needs --frames N (without it the window runs on the real frame time)", frames);
         foreach (var other in new Option[] { seed, level, dataDirectory, width, height, frameTime, script, autoplay, record })
             Excludes(replay, other, $"--replay starts as the recording did and plays only its input, so it takes no {other.Name}");
