@@ -7,8 +7,9 @@ namespace SquadRun.Game.State;
 /// The saved data: the in-memory copy of the stored level, money, sound, vibration, steering
 /// sensitivity and the play settings (hold to fire, reduced motion, game speed, key bindings), and the only
 /// code that reads or writes the preference store. Lives for the whole run of the program. The store
-/// is read once, at creation; after that the fields are authoritative and every change is written
-/// through and flushed at once, so it survives the program being killed right after. A write that
+/// is read once, at creation; after that the fields are authoritative and every change is saved at
+/// once (written by the store's writer when the host gives it one, on the disk a write's time later,
+/// so the frame never waits on the disk). A write that
 /// fails stops nothing: the field keeps the new value, the store logs why, and the next change
 /// writes everything again.
 /// </summary>
