@@ -85,7 +85,7 @@ public static class MainCanvas
         ui.gamePanel = BuildGamePanel(root, sprites, squad);
         ui.endPanel = BuildEndPanel(root, sprites, earnings);
         BuildSaveNotice(root, sprites);
-        var shop = ShopOverlay.Build(root, sprites[SpriteNames.Button], sprites[SpriteNames.Coin], squad, ui.mainPanel);
+        var shop = ShopOverlay.Build(root, sprites[SpriteNames.Button], sprites[SpriteNames.Coin], ui.mainPanel);
         BuildShopButton(ui.mainPanel.Node, sprites, shop);
         ui.tutorialPanel = BuildTutorialPanel(root, sprites);
         PauseOverlay.Build(root, sprites[SpriteNames.Button], sprites[SpriteNames.Circle]);

@@ -129,11 +129,14 @@ public class Enemy : Component
         if (!squad.gameEnded) squad.EnemySetter(Node);
     }
 
-    /// <summary>A hit at <paramref name="hitPoint"/>: the hit effect, health and bar lowered by <paramref name="damage"/>, death at 0 or less.</summary>
+    /// <summary>
+    /// A hit of the squad's at <paramref name="hitPoint"/>: the hit effect, health and bar lowered by
+    /// <paramref name="damage"/> (more with the shop's fire power), death at 0 or less.
+    /// </summary>
     public void GetHit(Vector3 hitPoint, Vector3 hitNormal, float damage)
     {
         HitAnimation(hitPoint, hitNormal);
-        health -= damage;
+        health -= damage * Shop.DamageScale;
         if (img is not null) img.FillAmount = maxHealth > 0f ? health / maxHealth : 0f;
         if (health <= 0f) Die();
     }

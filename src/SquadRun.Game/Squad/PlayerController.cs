@@ -124,7 +124,7 @@ public sealed class PlayerController : Component
     [RuntimeState]
     private float heldFireSeconds;
 
-    /// <summary>Creates the level's start member in slot 0 (and the shop's extra runners after it) and adds the level, start and detector listeners.</summary>
+    /// <summary>Creates the level's start member in slot 0 and adds the level, start and detector listeners.</summary>
     protected override void OnFirstRun()
     {
         var level = LevelManager.instance!;
@@ -135,7 +135,6 @@ public sealed class PlayerController : Component
             players[0] = first;
             first.Construct(0);
         }
-        PlaceExtraRunners();
 
         level.startEvent.AddListener(StartGame);
         level.endGameEvent.AddListener(EndGame);
@@ -192,26 +191,6 @@ public sealed class PlayerController : Component
         if (pickup is null) return;
         GunEntered(pickup);
         pickup.Collected();
-    }
-
-    /// <summary>
-    /// Puts the shop's extra runners, with the level's start gun, in the slots after the start member
-    /// that are still empty, waiting like it for the start; nothing once the level has started.
-    /// </summary>
-    public void PlaceExtraRunners()
-    {
-        if (gameStarted) return;
-        var start = LevelManager.instance!.level!.startPlayer;
-        for (int slot = 1; slot <= Shop.ExtraRunners && slot < PLAYER_LENGTH; slot++)
-        {
-            if (players[slot].IsLive()) continue;
-            var extra = CreateMember(start);
-            if (extra is null) break;
-            extra.Construct(slot);
-            players[slot] = extra;
-            extra.Node.LocalPosition = FormationPosition(slot);
-        }
-        UpdateMargin();
     }
 
     /// <summary>The level started: members walk, the squad runs and listens to drags.</summary>

@@ -25,7 +25,7 @@ public sealed class DataManager : Component
     private const string GAME_SPEED_DATA = "gameSpeed";
 
     // One stored level per upgrade, in the order of Upgrade.
-    private static readonly string[] UPGRADE_DATA = ["upgradeExtraRunner", "upgradeFastReload", "upgradeKillBonus"];
+    private static readonly string[] UPGRADE_DATA = ["upgradeFirePower", "upgradeFastReload", "upgradeKillBonus"];
 
     // One stored key code per action, in the order of KeyAction.
     private static readonly string[] KEY_DATA = ["keySteerLeft", "keySteerRight", "keyFire", "keyPause"];
@@ -123,6 +123,9 @@ public sealed class DataManager : Component
         Engine.Preferences.SetInt(SENSITIVITY_DATA, sensitivity);
         Engine.Preferences.Save();
     }
+
+    /// <summary>The preference key that stores the level of <paramref name="upgrade"/>.</summary>
+    public static string UpgradeKey(Upgrade upgrade) => UPGRADE_DATA[(int)upgrade];
 
     /// <summary>
     /// Sets the level of <paramref name="upgrade"/> and the money left after paying for it, and stores
