@@ -27,6 +27,18 @@ public sealed class BenchReport
         Figure(name + "-p99", result.P99Microseconds * scale, unit);
     }
 
+    /// <summary>
+    /// Records the bytes per iteration of a measured loop as <paramref name="name"/>; when any
+    /// iteration allocated, notes which ones did and what they allocated.
+    /// </summary>
+    public void Allocations(string name, Measure.Result result)
+    {
+        Figure(name, result.BytesEach, "B");
+        if (result.Allocating.Count == 0) return;
+        Note($"{name}: calls that allocated: {string.Join(", ", result.Allocating)}");
+        foreach (var line in result.Allocated) Note($"{name}: allocated {line}");
+    }
+
     /// <summary>Writes a progress line (not a figure).</summary>
     public void Note(string line) => Console.WriteLine("# " + line);
 

@@ -21,7 +21,16 @@ public static class Measure
     public static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(3);
 
     /// <summary>The result of one measured loop.</summary>
-    public readonly record struct Result(int Iterations, double Seconds, long AllocatedBytes, double MedianMicroseconds, double P99Microseconds)
+    /// <param name="Iterations">Calls measured.</param>
+    /// <param name="Seconds">Their time together.</param>
+    /// <param name="AllocatedBytes">Bytes they allocated on the measuring thread.</param>
+    /// <param name="MedianMicroseconds">The median call's time.</param>
+    /// <param name="P99Microseconds">The 99th percentile of the calls' times.</param>
+    /// <param name="Allocating">The calls that allocated, as "#index: bytes B", the first few in order; empty when none did.</param>
+    /// <param name="Allocated">What those calls allocated, by type, the most bytes first; empty when none did.</param>
+    public readonly record struct Result(
+        int Iterations, double Seconds, long AllocatedBytes, double MedianMicroseconds, double P99Microseconds,
+        IReadOnlyList<string> Allocating, IReadOnlyList<string> Allocated)
     {
         /// <summary>Iterations per second.</summary>
         public double PerSecond => Iterations / Seconds;
@@ -43,7 +52,7 @@ public static class Measure
         int next = 0;
         long started = Stopwatch.GetTimestamp();
         while (Stopwatch.GetElapsedTime(started) < WarmUpTime) frame(next++);
-        return Loop(frames, next, frame);
+        return Loop(frames, next, frame, nameAllocations: true);
     }
 
     /// <summary>
@@ -51,29 +60,57 @@ public static class Measure
     /// warm-up: for workloads that cannot run freely beforehand (each call uses up something that only
     /// so many calls may take); warm them up in kind first.
     /// </summary>
-    public static Result Loop(int iterations, Action<int> body) => Loop(iterations, 0, body);
+    public static Result Loop(int iterations, Action<int> body) => Loop(iterations, 0, body, nameAllocations: false);
 
-    private static Result Loop(int iterations, int first, Action<int> body)
+    /// <summary>
+    /// Measures the calls; with <paramref name="nameAllocations"/> (a steady frame, which should allocate
+    /// nothing) an <see cref="AllocationWatch"/> names what the calls that allocated allocated.
+    /// </summary>
+    private static Result Loop(int iterations, int first, Action<int> body, bool nameAllocations)
     {
         var samples = new long[iterations];
+        var allocated = new long[iterations];
+        using var watch = nameAllocations ? new AllocationWatch() : null;
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
         // Timestamps rather than a Stopwatch object, so that the measurement allocates nothing itself.
+        var from = DateTime.UtcNow;
         long before = GC.GetAllocatedBytesForCurrentThread();
         long started = Stopwatch.GetTimestamp();
         long last = started;
+        long lastBytes = before;
         for (int i = 0; i < iterations; i++)
         {
             body(first + i);
             long now = Stopwatch.GetTimestamp();
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             samples[i] = now - last;
+            allocated[i] = bytes - lastBytes;
             last = now;
+            lastBytes = bytes;
         }
-        long after = GC.GetAllocatedBytesForCurrentThread();
+        var to = DateTime.UtcNow;
         double seconds = (double)(last - started) / Stopwatch.Frequency;
+        var allocating = Allocating(allocated, first);
         Array.Sort(samples);
-        return new Result(iterations, seconds, after - before, Microseconds(Percentile(samples, 0.5)), Microseconds(Percentile(samples, 0.99)));
+        return new Result(iterations, seconds, lastBytes - before, Microseconds(Percentile(samples, 0.5)), Microseconds(Percentile(samples, 0.99)),
+            allocating, allocating.Count == 0 || watch is null ? [] : watch.Collect(from, to));
+    }
+
+    /// <summary>The first few calls that allocated, numbered as the workload counts them, and how many more did.</summary>
+    private static List<string> Allocating(long[] allocated, int first)
+    {
+        const int Shown = 8;
+        var lines = new List<string>();
+        int count = 0;
+        for (int i = 0; i < allocated.Length; i++)
+        {
+            if (allocated[i] == 0) continue;
+            if (++count <= Shown) lines.Add($"#{first + i}: {allocated[i]} B");
+        }
+        if (count > Shown) lines.Add($"and {count - Shown} more");
+        return lines;
     }
 
     /// <summary>The sample at <paramref name="share"/> of the sorted <paramref name="sorted"/> (nearest rank).</summary>

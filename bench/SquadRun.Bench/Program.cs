@@ -1,4 +1,4 @@
-using System.Reflection;
+using System.Diagnostics;
 using SquadRun.Bench;
 
 var benchmarks = typeof(IBenchmark).Assembly.GetTypes()
@@ -19,6 +19,17 @@ if (chosen is null)
 {
     Console.Error.WriteLine($"No benchmark named '{args[0]}'; '-- list' names them.");
     return 2;
+}
+
+// The runtime names allocations only when it starts with its sampled-allocation events on: start again so.
+if (!AllocationWatch.Available && OperatingSystem.IsLinux())
+{
+    var again = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+    foreach (var arg in Environment.GetCommandLineArgs().AsSpan(Environment.ProcessPath!.EndsWith("dotnet", StringComparison.Ordinal) ? 0 : 1)) again.ArgumentList.Add(arg);
+    foreach (var (name, value) in AllocationWatch.StartupEnvironment) again.Environment[name] = value;
+    using var child = Process.Start(again)!;
+    child.WaitForExit();
+    return child.ExitCode;
 }
 
 var report = new BenchReport();

@@ -24,7 +24,7 @@ public sealed class FrameLoopBenchmark : IBenchmark
         var result = Measure.Frames(Frames, _ => engine.Step(1f / 60f));
         report.Figure("frame-loop-steps-per-second", result.PerSecond, "steps/s");
         report.Microseconds("frame-loop-us-per-frame", result);
-        report.Figure("frame-alloc-bytes", result.BytesEach, "B");
+        report.Allocations("frame-alloc-bytes", result);
     }
 
     private sealed class Mover : Component

@@ -50,7 +50,7 @@ public sealed class ParticlePoolsBenchmark : IBenchmark
 
         var result = Measure.Frames(Frames, i => PlayFrame(engine, manager, i));
         report.Microseconds("particle-pools-us-per-frame", result);
-        report.Figure("particle-pools-alloc-bytes-per-frame", result.BytesEach, "B");
+        report.Allocations("particle-pools-alloc-bytes-per-frame", result);
         report.Figure("particle-pools-copies", holder.ChildCount, "copies");
         if (holder.ChildCount != copies) report.Note($"the pools grew from {copies} to {holder.ChildCount} copies while measured");
         ParticleManager.instance = null;

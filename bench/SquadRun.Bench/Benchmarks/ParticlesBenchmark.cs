@@ -45,7 +45,7 @@ public sealed class ParticlesBenchmark : IBenchmark
         report.Figure("particles-live", live, "particles");
         report.Microseconds("particles-us-per-frame", result);
         report.Figure("particles-ui-draw-items", items.Count, "items");
-        report.Figure("particles-ui-alloc-bytes-per-frame", result.BytesEach, "B");
+        report.Allocations("particles-ui-alloc-bytes-per-frame", result);
     }
 
     /// <summary>A screen canvas of 20 rows, each a faded panel image with a health bar, its frame, and two labels: 100 elements.</summary>

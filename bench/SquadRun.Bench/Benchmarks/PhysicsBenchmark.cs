@@ -50,7 +50,7 @@ public sealed class PhysicsBenchmark : IBenchmark
         var stepping = Measure.Frames(steps, i => steady.Advance(Road.WarmSteps + i));
         report.Microseconds("physics-step-us-2000", stepping);
         report.Figure("physics-reports-per-step", (double)steady.Reports / steady.Steps, "reports");
-        report.Figure("physics-alloc-bytes-per-step", stepping.BytesEach, "B");
+        report.Allocations("physics-alloc-bytes-per-step", stepping);
     }
 
     private static bool SamePairs(PhysicsWorld world, out int count)

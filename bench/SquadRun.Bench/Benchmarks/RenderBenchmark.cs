@@ -64,7 +64,7 @@ public sealed class RenderBenchmark : IBenchmark
         report.Milliseconds("render-frame-ms", engineFrame);
         report.Milliseconds("render-plain-ms", plainFrame);
         report.Figure("render-overhead-ratio", engineFrame.MicrosecondsEach / plainFrame.MicrosecondsEach, "x");
-        report.Figure("render-alloc-bytes", engineFrame.BytesEach, "B");
+        report.Allocations("render-alloc-bytes", engineFrame);
         // The engine's own share on the processor: walking the scene into the draw list.
         var build = SquadRun.Bench.Measure.Frames(2000, _ => builder.Build(scene));
         report.Microseconds("render-draw-list-us", build);

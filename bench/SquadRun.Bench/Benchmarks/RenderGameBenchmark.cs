@@ -77,7 +77,7 @@ public sealed class RenderGameBenchmark : IBenchmark
             report.Milliseconds(prefix + "-frame-ms", result);
             report.Figure(prefix + "-meshes", view.Counts.Meshes, "meshes");
             report.Figure(prefix + "-draw-calls", view.Counts.DrawCalls, "calls");
-            report.Figure(prefix + "-alloc-bytes", result.BytesEach, "B");
+            report.Allocations(prefix + "-alloc-bytes", result);
         }
         view.Renderer.Batching = true;
     }

@@ -28,7 +28,7 @@ public sealed class TimerBenchmark : IBenchmark
         }
         var result = Measure.Frames(Steps, _ => engine.Step(Clock.DefaultFixedDelta));
         report.Microseconds("timers-us-per-step", result);
-        report.Figure("timers-alloc-bytes-per-step", result.BytesEach, "B");
+        report.Allocations("timers-alloc-bytes-per-step", result);
         if (target.Runs != 0) report.Note($"{target.Runs} timers ran; none should have");
     }
 

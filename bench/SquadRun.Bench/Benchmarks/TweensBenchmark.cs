@@ -52,7 +52,7 @@ public sealed class TweensBenchmark : IBenchmark
         var frames = Measure.Frames(Frames, _ => engine.Step(Frame));
         report.Microseconds("tweens-us-per-frame", frames);
         report.Figure("tweens-per-hand-written-p50", frames.MedianMicroseconds / baseline.MedianMicroseconds, "x");
-        report.Figure("tween-alloc-bytes-per-frame", frames.BytesEach, "B");
+        report.Allocations("tween-alloc-bytes-per-frame", frames);
 
         // Starting from a warm pool: each round ends what it started and steps once to hand it back; the
         // last of three rounds is reported.
@@ -60,10 +60,10 @@ public sealed class TweensBenchmark : IBenchmark
         var starts = MeasureWarmStarts(engine, nodes, TweenCount, i =>
             tweens.Scale(nodes[i], 2f, 1f).SetEase(Ease.OutBack).SetDelay(0.1f).SetLoops(2, LoopMode.Yoyo).OnComplete(done));
         report.Figure("tween-start-us", starts.MicrosecondsEach, "us");
-        report.Figure("tween-start-alloc-bytes", starts.BytesEach, "B");
+        report.Allocations("tween-start-alloc-bytes", starts);
         var sequences = MeasureWarmStarts(engine, nodes, TweenCount / 2, i =>
             tweens.Sequence().Append(tweens.Scale(nodes[2 * i], 2f, 0.5f)).Join(tweens.LocalMove(nodes[2 * i + 1], Vector3.One, 0.5f)).SetTarget(nodes[2 * i]));
-        report.Figure("sequence-start-alloc-bytes", sequences.BytesEach, "B");
+        report.Allocations("sequence-start-alloc-bytes", sequences);
     }
 
     private static Node[] Spawn(GameEngine engine)

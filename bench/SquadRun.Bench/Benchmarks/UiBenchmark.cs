@@ -54,7 +54,7 @@ public sealed class UiBenchmark : IBenchmark
 
         var result = Measure.Frames(Frames, Frame);
         report.Microseconds("ui-us-per-frame", result);
-        report.Figure("ui-alloc-bytes", result.BytesEach, "B");
+        report.Allocations("ui-alloc-bytes", result);
         report.Figure("ui-draw-items", items.Count, "items");
     }
 }

@@ -18,9 +18,9 @@ namespace SquadRun.Content.Ui;
 /// squad), the in-game panel (the squad's size at the top left; at the top right the level and a bar
 /// of the way to the boss, over the far road rather than the action) and the end panel (a dimmed
 /// screen with a success and a failure variant, each a title on a dark plate and a restart button,
-/// and between them what the level earned, counting up), and over them all the tutorial overlay (the
-/// pointing hand and the hint text, hidden until a guide starts, letting every press through), and
-/// last the pause screen. The UI manager sits on the canvas's own rectangle. Texts stand on dark
+/// and between them what the level earned, counting up), the notice that saves are failing, and over
+/// them all the tutorial overlay (the pointing hand and the hint text, hidden until a guide starts,
+/// letting every press through), and last the pause screen. The UI manager sits on the canvas's own rectangle. Texts stand on dark
 /// plates or dark enough buttons to read over any scene.
 /// </summary>
 public static class MainCanvas
@@ -51,6 +51,7 @@ public static class MainCanvas
     private static readonly Color Gold = new(1f, 0.84f, 0.22f);
     private static readonly Color Warning = new(1f, 0.5f, 0.45f);
     private static readonly Color Track = new(0f, 0f, 0f, 0.45f);
+    private static readonly Color Shop = new(0.85f, 0.55f, 0.12f);
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
@@ -64,7 +65,10 @@ public static class MainCanvas
     /// Where a screen's button stands, its centre above the bottom: low enough that the squad, standing
     /// about a fifth of the window's height up, shows above it.
     /// </summary>
-    private const float ButtonHeight = 100f;
+    private const float ButtonHeight = 90f;
+
+    /// <summary>The size of a screen's button.</summary>
+    private static readonly Vector2 ButtonSize = new(320f, 96f);
 
     /// <summary>
     /// How far below the top the read-outs hang while playing: at the edge, so that they hide as
@@ -92,9 +96,23 @@ public static class MainCanvas
         ui.mainPanel = BuildMainPanel(root, sprites);
         ui.gamePanel = BuildGamePanel(root, sprites, squad);
         ui.endPanel = BuildEndPanel(root, sprites, earnings);
+        BuildSaveNotice(root, sprites);
+        var shop = ShopOverlay.Build(root, sprites[SpriteNames.Button], sprites[SpriteNames.Coin], squad, ui.mainPanel);
+        BuildShopButton(ui.mainPanel.Node, sprites, shop);
         ui.tutorialPanel = BuildTutorialPanel(root, sprites);
         PauseOverlay.Build(root, sprites[SpriteNames.Button], sprites[SpriteNames.Circle]);
         return root;
+    }
+
+    // Over the screens (under the tutorial's hand and the pause screen), at the bottom edge below the buttons; it takes no presses.
+    private static void BuildSaveNotice(Node root, SpriteSet sprites)
+    {
+        var notice = UiBuild.Stretch(root, "Save notice");
+        var plate = UiBuild.Rect(notice.Node, "Plate", new Vector2(0.5f, 0f), new Vector2(220, 40), new Vector2(0, 21));
+        UiBuild.Image(plate, sprites[SpriteNames.LevelPlate], TitlePlate);
+        UiBuild.Text(UiBuild.Stretch(plate.Node, "Text"), GameTexts.NotSaved, 30, Warning);
+        plate.Node.SetActive(false);
+        notice.Node.AddComponent(new SaveNotice { plate = plate.Node });
     }
 
     private static void BuildInputSurface(Node root, SpriteSet sprites)
@@ -127,7 +145,7 @@ public static class MainCanvas
         var amount = UiBuild.Rect(money.Node, "Amount", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(130, 56), new Vector2(64, 0));
         panel.moneyText = UiBuild.Text(amount, "0", 40, Color.White, TextAlignment.MiddleLeft);
 
-        var start = UiBuild.Rect(node, "Start button", new Vector2(0.5f, 0f), new Vector2(320, 110), new Vector2(0, ButtonHeight));
+        var start = UiBuild.Rect(node, "Start button", new Vector2(0.5f, 0f), ButtonSize, new Vector2(0, ButtonHeight));
         var (_, label) = UiBuild.Button(start, sprites[SpriteNames.Button], Go, GameTexts.Start, 60, panel.OnPressStart);
         SinglePress.Apply(start.Node.GetComponent<UiButton>()!);
         start.Node.AddComponent(new TapGuard());
@@ -135,6 +153,13 @@ public static class MainCanvas
 
         BuildSettings(node, sprites);
         return panel;
+    }
+
+    // Under the money, which it spends.
+    private static void BuildShopButton(Node mainPanel, SpriteSet sprites, ShopPanel shop)
+    {
+        var button = UiBuild.Rect(mainPanel, "Shop button", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(100, 64), new Vector2(20, -100));
+        UiBuild.Button(button, sprites[SpriteNames.Button], Shop, GameTexts.ShopTitle, 36, shop.OnPressOpen);
     }
 
     private static UiText LevelPlate(RectNode plate, SpriteSet sprites)
@@ -196,7 +221,13 @@ public static class MainCanvas
         fill.FillAmount = 0f;
         UiBuild.Image(UiBuild.Rect(plate.Node, "Boss", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(38, 38), new Vector2(-12, 4)), sprites[SpriteNames.Crown], Gold);
 
-        node.AddComponent(new LevelHud { squad = squad, progressFill = fill, squadCount = count });
+        // Under the squad's plate, hidden until the squad grows: "+1" for each member a pickup adds.
+        var gained = UiBuild.Rect(node, "Gained", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(84, 52), new Vector2(20, -GamePlateTop - 72));
+        UiBuild.Image(gained, sprites[SpriteNames.SquadPlate], Plate);
+        var gainedText = UiBuild.Text(UiBuild.Stretch(gained.Node, "Text"), "+1", 40, Color.White);
+        var gainedGroup = gained.Node.AddComponent(new FadeGroup { Alpha = 0f, BlocksPointers = false });
+
+        node.AddComponent(new LevelHud { squad = squad, progressFill = fill, squadCount = count, gained = gainedGroup, gainedText = gainedText });
         return panel;
     }
 
@@ -225,7 +256,7 @@ public static class MainCanvas
         var titleRect = UiBuild.Rect(self.Node, "Title", Middle, new Vector2(460, 130), new Vector2(0, 180));
         UiBuild.Image(titleRect, sprites[SpriteNames.TitlePlate], TitlePlate);
         UiBuild.Text(UiBuild.Stretch(titleRect.Node, "Text"), title, 84, titleColor);
-        var buttonRect = UiBuild.Rect(self.Node, "Restart button", new Vector2(0.5f, 0f), new Vector2(320, 110), new Vector2(0, ButtonHeight));
+        var buttonRect = UiBuild.Rect(self.Node, "Restart button", new Vector2(0.5f, 0f), ButtonSize, new Vector2(0, ButtonHeight));
         UiBuild.Button(buttonRect, sprites[SpriteNames.Button], buttonColor, button, 56, panel.OnPressRestart);
         SinglePress.Apply(buttonRect.Node.GetComponent<UiButton>()!);
         // The player sees the title and the coins for a second before the button acts.

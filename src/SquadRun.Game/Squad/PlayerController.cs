@@ -27,6 +27,12 @@ public sealed class PlayerController : Component
     /// <summary>Where member models live: the model of a weapon or start member "name" is at this prefix + name.</summary>
     public const string PlayersPath = "players/";
 
+    /// <summary>The <see cref="KillEveryPlayer"/> of a boss that explodes: the members turn to slime, slot by slot.</summary>
+    public const int TurnToSlime = 0;
+
+    /// <summary>The <see cref="KillEveryPlayer"/> of a boss that eats: the members are drawn in, slot by slot.</summary>
+    public const int DrawIn = 1;
+
     /// <summary>The members' animation flag that makes them run.</summary>
     public const string WalkingFlag = "Walking";
 
@@ -60,6 +66,9 @@ public sealed class PlayerController : Component
     /// <summary>Seconds from a boss's stroke to its completion.</summary>
     private const float KillCompletionDelay = 0.8f;
 
+    /// <summary>Seconds between the volleys of a held press with hold to fire on: five a second, a brisk tapper's rate.</summary>
+    public const float HoldFireInterval = 0.2f;
+
     /// <summary>Forward speed in world units per second; also scales how fast the members' turn straightens.</summary>
     public float moveSpeed;
 
@@ -77,6 +86,9 @@ public sealed class PlayerController : Component
 
     /// <summary>The slots, 0 to 8; a slot is empty when it holds nothing or a destroyed member. Never compacted.</summary>
     public Player?[] players = new Player?[PLAYER_LENGTH];
+
+    /// <summary>Raised on every pickup the squad takes, before its member joins (also when the squad is full).</summary>
+    public GameEvent gunCollected = new();
 
     /// <summary>Nodes reported inside <see cref="enemyDetector"/>, in report order; a node may be listed twice.</summary>
     public List<Node> enemies = [];
@@ -109,7 +121,19 @@ public sealed class PlayerController : Component
     [RuntimeState]
     private Action? stopTapFire;
 
-    /// <summary>Creates the level's start member in slot 0 and adds the level, start and detector listeners.</summary>
+    /// <summary>True from the boss fight's start to the level's end: presses and taps fire volleys.</summary>
+    [RuntimeState]
+    private bool tapFireOn;
+
+    /// <summary>True from a press in the boss fight to its release.</summary>
+    [RuntimeState]
+    private bool fireHeld;
+
+    /// <summary>How long the press has been held since its last volley, with hold to fire on.</summary>
+    [RuntimeState]
+    private float heldFireSeconds;
+
+    /// <summary>Creates the level's start member in slot 0 (and the shop's extra runners after it) and adds the level, start and detector listeners.</summary>
     protected override void OnFirstRun()
     {
         var level = LevelManager.instance!;
@@ -120,6 +144,7 @@ public sealed class PlayerController : Component
             players[0] = first;
             first.Construct(0);
         }
+        PlaceExtraRunners();
 
         level.startEvent.AddListener(StartGame);
         level.endGameEvent.AddListener(EndGame);
@@ -139,11 +164,7 @@ public sealed class PlayerController : Component
         // The turn is applied before this frame's straightening and road hold, so the members show
         // the yaw the previous frame ended with.
         var yaw = Rotations.Yaw(rotateY);
-        for (int i = 0; i < PLAYER_LENGTH; i++)
-        {
-            var p = players[i];
-            if (p.IsLive()) p!.Node.Rotation = yaw;
-        }
+        foreach (var (_, p) in LiveMembers) p.Node.Rotation = yaw;
 
         rotateY = Approach.MoveTowards(rotateY, 0f, StraightenPerSpeed * moveSpeed * dt);
 
@@ -159,15 +180,14 @@ public sealed class PlayerController : Component
         if (selectedEnemy.IsEmpty() && enemies.Count > 0) selectedEnemy = searchClosestEnemy();
         SinkBodiesInTheWay();
 
-        for (int i = 0; i < PLAYER_LENGTH; i++)
+        foreach (var (_, p) in LiveMembers)
         {
-            var p = players[i];
-            if (p.IsEmpty()) continue;
-            p!.CustomUpdate();
+            p.CustomUpdate();
             p.GunAim(selectedEnemy);
         }
 
         if (canMove) FireToEnemy();
+        if (tapFireOn) HoldFire(dt);
     }
 
     /// <summary>
@@ -184,6 +204,26 @@ public sealed class PlayerController : Component
         pickup.Collected();
     }
 
+    /// <summary>
+    /// Puts the shop's extra runners, with the level's start gun, in the slots after the start member
+    /// that are still empty, waiting like it for the start; nothing once the level has started.
+    /// </summary>
+    public void PlaceExtraRunners()
+    {
+        if (gameStarted) return;
+        var start = LevelManager.instance!.level!.startPlayer;
+        for (int slot = 1; slot <= Shop.ExtraRunners && slot < PLAYER_LENGTH; slot++)
+        {
+            if (players[slot].IsLive()) continue;
+            var extra = CreateMember(start);
+            if (extra is null) break;
+            extra.Construct(slot);
+            players[slot] = extra;
+            extra.Node.LocalPosition = FormationPosition(slot);
+        }
+        UpdateMargin();
+    }
+
     /// <summary>The level started: members walk, the squad runs and listens to drags.</summary>
     public void StartGame()
     {
@@ -196,14 +236,13 @@ public sealed class PlayerController : Component
     public void EndGame(bool isSuccess)
     {
         if (isSuccess)
-        {
-            for (int i = 0; i < PLAYER_LENGTH; i++)
-            {
-                var p = players[i];
-                if (p.IsLive()) p!.Victory();
-            }
-        }
-        InputManager.instance!.onTap.RemoveListener(TapFire);
+            foreach (var (_, p) in LiveMembers) p.Victory();
+        var input = InputManager.instance!;
+        input.onTap.RemoveListener(OnTapFire);
+        input.onDown.RemoveListener(OnPressFire);
+        input.onUp.RemoveListener(OnReleaseFire);
+        tapFireOn = false;
+        fireHeld = false;
     }
 
     /// <summary>
@@ -233,11 +272,7 @@ public sealed class PlayerController : Component
     /// <summary>One boss-fight volley: every member fires now if aligned; the guns' effects stop one fixed step after the last tap.</summary>
     public void TapFire()
     {
-        for (int i = 0; i < PLAYER_LENGTH; i++)
-        {
-            var p = players[i];
-            if (p.IsLive()) p!.GunFire(selectedEnemy, true);
-        }
+        foreach (var (_, p) in LiveMembers) p.GunFire(selectedEnemy, true);
         var timers = TimerManager.instance!;
         stopTapFire ??= StopTapFire;
         timers.StopFramer(stopTapFire);
@@ -247,11 +282,7 @@ public sealed class PlayerController : Component
     /// <summary>Stops every member's gun effects.</summary>
     public void StopTapFire()
     {
-        for (int i = 0; i < PLAYER_LENGTH; i++)
-        {
-            var p = players[i];
-            if (p.IsLive()) p!.StopFire();
-        }
+        foreach (var (_, p) in LiveMembers) p.StopFire();
     }
 
     /// <summary>Lists an enemy that entered the detection volume.</summary>
@@ -298,11 +329,9 @@ public sealed class PlayerController : Component
         var enemyPosition = enemy.Position;
         Player? nearest = null;
         float best = float.MaxValue;
-        for (int i = 0; i < PLAYER_LENGTH; i++)
+        foreach (var (_, p) in LiveMembers)
         {
-            var p = players[i];
-            if (p.IsEmpty()) continue;
-            float distance = Vector3.DistanceSquared(p!.Node.Position, enemyPosition);
+            float distance = Vector3.DistanceSquared(p.Node.Position, enemyPosition);
             if (distance < best)
             {
                 best = distance;
@@ -312,10 +341,11 @@ public sealed class PlayerController : Component
         enemy.GetComponent<Enemy>()?.SetTarget(nearest?.Node);
     }
 
-    /// <summary>A pickup: a light haptic impulse, then a member carrying its weapon in the lowest empty slot, or "Player is full".</summary>
+    /// <summary>A pickup: a light haptic impulse and <see cref="gunCollected"/>, then a member carrying its weapon in the lowest empty slot, or "Player is full".</summary>
     internal void GunEntered(GunCollectable gun)
     {
         Haptic(HapticImpulse.Light);
+        gunCollected.Raise();
         int slot = LowestEmptySlot();
         if (slot < 0)
         {
@@ -367,8 +397,9 @@ public sealed class PlayerController : Component
     }
 
     /// <summary>
-    /// A boss finishes the squad (only the first call acts): enemies stop chasing; status 0 turns the
-    /// members to slime slot by slot, status 1 draws them in; <paramref name="OnComplete"/> runs 0.8 s later.
+    /// A boss finishes the squad (only the first call acts): enemies stop chasing; <see cref="TurnToSlime"/>
+    /// turns the members to slime slot by slot, <see cref="DrawIn"/> draws them in; <paramref name="OnComplete"/>
+    /// runs 0.8 s later. Any other status stops the chasing only.
     /// </summary>
     public void KillEveryPlayer(int status, Action? OnComplete = null)
     {
@@ -383,20 +414,14 @@ public sealed class PlayerController : Component
 
         switch (status)
         {
-            case 0:
-                for (int i = 0; i < PLAYER_LENGTH; i++)
-                {
-                    var p = players[i];
-                    if (p.IsLive()) p!.DieSlime(i * SlimeStagger);
-                }
+            case TurnToSlime:
+                foreach (var (slot, p) in LiveMembers) p.DieSlime(slot * SlimeStagger);
                 break;
-            case 1:
-                for (int i = 0; i < PLAYER_LENGTH; i++)
+            case DrawIn:
+                foreach (var (slot, p) in LiveMembers)
                 {
-                    var p = players[i];
-                    if (p.IsEmpty()) continue;
-                    var node = p!.Node;
-                    Engine.Tweens.LocalMove(node, node.LocalPosition * 0.1f, DrawInDuration).SetDelay(i * DrawInStagger);
+                    var node = p.Node;
+                    Engine.Tweens.LocalMove(node, node.LocalPosition * 0.1f, DrawInDuration).SetDelay(slot * DrawInStagger);
                 }
                 break;
             default:
@@ -409,11 +434,7 @@ public sealed class PlayerController : Component
     /// <summary>Reparents every member under <paramref name="newParent"/>, keeping its world pose; the slots keep them.</summary>
     public void ChangePlayersParent(Node newParent)
     {
-        for (int i = 0; i < PLAYER_LENGTH; i++)
-        {
-            var p = players[i];
-            if (p.IsLive()) p!.Node.SetParent(newParent, keepWorldPose: true);
-        }
+        foreach (var (_, p) in LiveMembers) p.Node.SetParent(newParent, keepWorldPose: true);
     }
 
     /// <summary>Stops running, slides to the road centre, stops the members walking and fires on taps.</summary>
@@ -424,7 +445,40 @@ public sealed class PlayerController : Component
         float margin = roadClamp - 0.1f;
         marginX = new Vector2(margin, margin);
         SetWalking(false);
-        InputManager.instance!.onTap.AddListener(TapFire);
+        var input = InputManager.instance!;
+        input.onTap.AddListener(OnTapFire);
+        input.onDown.AddListener(OnPressFire);
+        input.onUp.AddListener(OnReleaseFire);
+        tapFireOn = true;
+    }
+
+    private static bool HoldsToFire => DataManager.instance.IsLive() && DataManager.instance!.holdToFire;
+
+    /// <summary>A tap in the boss fight fires a volley; with hold to fire its press has fired it already.</summary>
+    private void OnTapFire()
+    {
+        if (!HoldsToFire) TapFire();
+    }
+
+    /// <summary>With hold to fire a press fires at once, and on every <see cref="HoldFireInterval"/> while held.</summary>
+    private void OnPressFire()
+    {
+        fireHeld = true;
+        heldFireSeconds = 0f;
+        if (HoldsToFire) TapFire();
+    }
+
+    private void OnReleaseFire() => fireHeld = false;
+
+    private void HoldFire(float dt)
+    {
+        if (!fireHeld || !HoldsToFire) return;
+        heldFireSeconds += dt;
+        while (heldFireSeconds >= HoldFireInterval)
+        {
+            heldFireSeconds -= HoldFireInterval;
+            TapFire();
+        }
     }
 
     /// <summary>
@@ -456,11 +510,7 @@ public sealed class PlayerController : Component
     /// <summary>Every member fires at the target when its gun is aligned and reloaded.</summary>
     internal void FireToEnemy()
     {
-        for (int i = 0; i < PLAYER_LENGTH; i++)
-        {
-            var p = players[i];
-            if (p.IsLive()) p!.GunFire(selectedEnemy, false);
-        }
+        foreach (var (_, p) in LiveMembers) p.GunFire(selectedEnemy, false);
     }
 
     /// <summary>Lowest allowed world x of the squad node: the left arm stays on the road.</summary>
@@ -486,18 +536,13 @@ public sealed class PlayerController : Component
 
     private int LowestOccupiedSlot()
     {
-        for (int i = 0; i < PLAYER_LENGTH; i++)
-            if (players[i].IsLive()) return i;
+        foreach (var (slot, _) in LiveMembers) return slot;
         return -1;
     }
 
     private void SetWalking(bool walking)
     {
-        for (int i = 0; i < PLAYER_LENGTH; i++)
-        {
-            var p = players[i];
-            if (p.IsLive()) p!.anim?.SetBool(WalkingFlag, walking);
-        }
+        foreach (var (_, p) in LiveMembers) p.anim?.SetBool(WalkingFlag, walking);
     }
 
     /// <summary>A copy of the member model <paramref name="name"/> under the squad node at the model's stored local placement; none when the model is missing.</summary>
@@ -511,5 +556,25 @@ public sealed class PlayerController : Component
     private void Haptic(HapticImpulse impulse)
     {
         if (DataManager.instance!.vibration) Engine.Haptics.Impulse(impulse);
+    }
+
+    /// <summary>The live members with their slots, lowest slot first; each slot is read when the walk reaches it.</summary>
+    private LiveMemberWalk LiveMembers => new(players);
+
+    /// <summary>A walk over the occupied slots that allocates nothing, for the per-frame paths.</summary>
+    private struct LiveMemberWalk(Player?[] slots)
+    {
+        private int slot = -1;
+
+        public readonly LiveMemberWalk GetEnumerator() => this;
+
+        public bool MoveNext()
+        {
+            while (++slot < slots.Length)
+                if (slots[slot].IsLive()) return true;
+            return false;
+        }
+
+        public readonly (int Slot, Player Member) Current => (slot, slots[slot]!);
     }
 }

@@ -1,5 +1,4 @@
 using SquadRun.Content.Sounds;
-using SquadRun.Content.Tests.Scenes;
 using SquadRun.Content.Ui;
 using SquadRun.Game.Services;
 using SquadRun.Game.Squad;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SquadRun.Content.Tests.Scenes;
 using SquadRun.Content.Ui;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Ui;
@@ -43,14 +42,14 @@ public sealed class ScreenTests : GameRun
         // The canvas scales with the window: the layout's units are pixels times the scale.
         var size = new Vector2(width, height) / scale;
         AssertNear(size, Ui.Node.GetComponent<RectNode>()!.Size);
-        AssertNear(new Vector2(size.X / 2f, 100) * scale, ScreenCentre(Find("Main panel/Start button")));
+        AssertNear(new Vector2(size.X / 2f, 90) * scale, ScreenCentre(Find("Main panel/Start button")));
         AssertNear(new Vector2(size.X / 2f, 400) * scale, ScreenCentre(Find("Main panel/Level plate")));
         AssertNear(new Vector2(size.X - 20 - 150, size.Y - 24 - 42) * scale, ScreenCentre(Find("Game panel/Level plate")));
         AssertNear(new Vector2(20 + 65, size.Y - 24 - 32) * scale, ScreenCentre(Find("Game panel/Squad")));
         AssertNear(new Vector2(20 + 100, size.Y - 24 - 32) * scale, ScreenCentre(Find("Main panel/Money")));
         AssertNear(new Vector2(size.X - 20 - 50, size.Y - 20 - 50) * scale, ScreenCentre(Find("Main panel/Settings/Settings button")));
         AssertNear(new Vector2(size.X / 2f, size.Y / 2f + 180) * scale, ScreenCentre(End.success.title!));
-        AssertNear(new Vector2(size.X / 2f, 100) * scale, ScreenCentre(End.success.continueButton!));
+        AssertNear(new Vector2(size.X / 2f, 90) * scale, ScreenCentre(End.success.continueButton!));
     }
 
     [Fact]
