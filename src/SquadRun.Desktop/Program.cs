@@ -15,8 +15,8 @@ try
 catch (HostOptionsException e)
 {
     foreach (var problem in e.Problems) Console.Error.WriteLine($"SquadRun: {problem}");
-    Console.Error.WriteLine("Run with --help for the options.");
-    return 2;
+    if (e.ExitCode == 2) Console.Error.WriteLine("Run with --help for the options.");
+    return e.ExitCode;
 }
 
 if (options.ValidateLevelsIn is { } contentRoot) return ContentValidation.Run(contentRoot, Console.Out);

@@ -39,6 +39,8 @@ internal static class DesktopHost
             Console.Error.WriteLine(Display.MissingMessage);
             return 1;
         }
+        // Before the window opens: a second game on the folder is refused at once, and writes nothing there.
+        using var dataFolder = GameSetup.HoldDataFolder(options, log);
         Raylib.SetTraceLogLevel(TraceLevel);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Multisampling) flags |= ConfigFlags.Msaa4xHint;
@@ -66,7 +68,6 @@ internal static class DesktopHost
 
     private static int Loop(HostOptions options, DebugLog log, TerminationSignal stop, RememberedWindow? remembered)
     {
-        using var dataFolder = GameSetup.HoldDataFolder(options);
         using var audio = AudioDevice.Open(log);
         var timer = FrameTimer.For(options, soundDevice: audio.IsReady);
         Raylib.SetTargetFPS(timer.TargetFramesPerSecond);

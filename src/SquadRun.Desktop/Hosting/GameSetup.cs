@@ -20,10 +20,11 @@ internal static class GameSetup
 
     /// <summary>
     /// Holds the preference folder for this run, so that a second game on it is refused (an
-    /// <see cref="IOException"/> saying so); null for a replay, which keeps its preferences in memory.
+    /// <see cref="IOException"/> saying so); null for a replay, which keeps its preferences in memory,
+    /// and for a folder where the lock cannot be made (said in <paramref name="log"/>).
     /// </summary>
-    public static DataFolderLock? HoldDataFolder(HostOptions options) =>
-        options.Replay is null ? DataFolderLock.Take(DataDirectory(options)) : null;
+    public static DataFolderLock? HoldDataFolder(HostOptions options, DebugLog log) =>
+        options.Replay is null ? DataFolderLock.Take(DataDirectory(options), log) : null;
 
     /// <summary>
     /// An engine with the options' seed and preference folder (a replay's preferences in memory, so that

@@ -15,7 +15,7 @@ internal static class HeadlessRunner
     /// <summary>Steps the game <see cref="HostOptions.Frames"/> times (fewer when <paramref name="stop"/>, if given, is requested) and returns the exit code.</summary>
     public static int Run(HostOptions options, DebugLog log, TerminationSignal? stop = null)
     {
-        using var dataFolder = GameSetup.HoldDataFolder(options);
+        using var dataFolder = GameSetup.HoldDataFolder(options, log);
         var engine = GameSetup.Start(options, log, saver: options.Replay is null ? new BackgroundSaveWorker() : null);
         try
         {

@@ -55,7 +55,7 @@ internal static class HostOptionsParser
     private static readonly Option<bool> autoplay = Flag("--autoplay", "A bot plays: starts, steers toward pickups, taps in the boss fight, goes on.");
     private static readonly Option<bool> debug = Flag("--debug", "Keys that end a running level at once: W wins, L loses.");
     private static readonly Option<string?> record = PathOption("--record", "FILE", "Write every input of the run with its frame to FILE (the mouse's, the keys', a script's or the bot's), to play it back with --replay.");
-    private static readonly Option<ReplayFile?> replay = new("--replay")
+    private static readonly Option<ReplayRead?> replay = new("--replay")
     {
         HelpName = "FILE",
         Description = "Play back the run recorded in FILE in place of the mouse and keys: the same start, frame lengths and input reach the same game, headless or in the window; it ends with the recording (or after --frames N).",
@@ -92,11 +92,14 @@ internal static class HostOptionsParser
     /// <summary>The options of a run that <paramref name="result"/> describes; throws <see cref="HostOptionsException"/> with every fault it found.</summary>
     public static HostOptions Read(ParseResult result)
     {
-        if (result.Errors.Count > 0)
+        // A replay file that cannot be played is the file's fault, told with the command line's own.
+        var replayed = result.GetValue(replay);
+        if (result.Errors.Count > 0 || replayed?.Fault is not null)
         {
-            var problems = new string[result.Errors.Count];
-            for (int i = 0; i < problems.Length; i++) problems[i] = result.Errors[i].Message;
-            throw new HostOptionsException(problems);
+            var problems = new List<string>(result.Errors.Count + 1);
+            foreach (var error in result.Errors) problems.Add(error.Message);
+            if (replayed?.Fault is { } fault) problems.Add(fault);
+            throw new HostOptionsException(problems, replayFileOnly: result.Errors.Count == 0);
         }
         var options = new HostOptions
         {
@@ -118,7 +121,7 @@ internal static class HostOptionsParser
             Autoplay = result.GetValue(autoplay),
             Debug = result.GetValue(debug),
             RecordPath = result.GetValue(record),
-            Replay = result.GetValue(replay),
+            Replay = replayed?.Replay,
             AudioOutPath = result.GetValue(audioOut),
             WatchLevels = result.GetValue(watchLevels),
             ValidateLevelsIn = Given(result.RootCommandResult, validateLevels) ? result.GetValue(validateLevels) ?? GameSetup.ContentRoot : null,
@@ -253,22 +256,24 @@ internal static class HostOptionsParser
         return null;
     }
 
-    private static ReplayFile? Replay(ArgumentResult r)
+    // The replay named, or why its file cannot be played.
+    private sealed record ReplayRead(ReplayFile? Replay, string? Fault);
+
+    private static ReplayRead? Replay(ArgumentResult r)
     {
         if (NonEmpty(r, "--replay") is not { } file) return null;
         try
         {
-            return ReplayFile.Load(file);
+            return new ReplayRead(ReplayFile.Load(file), null);
         }
         catch (ReplayFileException e)
         {
-            r.AddError(e.Message);
+            return new ReplayRead(null, e.Message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            r.AddError($"--replay cannot read '{file}': {e.Message}");
+            return new ReplayRead(null, $"--replay cannot read '{file}': {e.Message}");
         }
-        return null;
     }
 
     private static string? NonEmpty(ArgumentResult r, string name)

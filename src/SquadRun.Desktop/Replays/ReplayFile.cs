@@ -161,7 +161,7 @@ internal sealed class ReplayFile
                     case "screen":
                         if (screen is not null) throw Fault("the screen is given twice");
                         if (words.Length != 3) throw Fault(ScreenNeeds);
-                        screen = (Integer(words[1], 1, Fault), Integer(words[2], 1, Fault));
+                        screen = (Side(words[1], Fault), Side(words[2], Fault));
                         break;
                     case "pref":
                         preferences.Add(Preference(line, Fault));
@@ -198,7 +198,7 @@ internal sealed class ReplayFile
                     break;
                 case "screen":
                     if (words.Length != 4) throw Fault(ScreenNeeds);
-                    var size = new Vector2(Integer(words[2], 1, Fault), Integer(words[3], 1, Fault));
+                    var size = new Vector2(Side(words[2], Fault), Side(words[3], Fault));
                     events.Add(new ReplayEvent(frame, ReplayEventKind.Screen, 0, size, KeyboardKey.Null));
                     break;
                 case "pause":
@@ -245,6 +245,13 @@ internal sealed class ReplayFile
         if (lengthChanges.Count == 0 || lengthChanges[0].Frame != 1) throw Fault("frame 1 has no length");
         return new ReplayFile(seed.Value, level, screen.Value.Width, screen.Value.Height, preferences, lengthChanges, (int)frames, events, squad, won);
     }
+
+    // A screen's side: as small as a window can be made, no larger than the window a command line may ask
+    // for, since the window opens at the recorded size.
+    private static int Side(string word, Func<string, ReplayFileException> fault) =>
+        Integer(word, 1, fault) is var side && side <= Hosting.HostOptionsParser.MaximumSide
+            ? side
+            : throw fault(string.Create(CultureInfo.InvariantCulture, $"a screen side of {side} pixels is more than the {Hosting.HostOptionsParser.MaximumSide} a window may have"));
 
     private static int Integer(string word, int minimum, Func<string, ReplayFileException> fault) =>
         int.TryParse(word, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) && value >= minimum

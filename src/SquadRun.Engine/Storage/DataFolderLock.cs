@@ -1,3 +1,5 @@
+using SquadRun.Engine.Platform;
+
 namespace SquadRun.Engine.Storage;
 
 /// <summary>
@@ -6,7 +8,9 @@ namespace SquadRun.Engine.Storage;
 /// instead of writing its own values over the first one's. The lock is the operating system's (an
 /// exclusive open: flock on Unix-like systems, a share mode on Windows), so it goes with its owner:
 /// a game that crashes or is killed leaves no lock, and the next start takes the file over. The file
-/// itself stays in the folder; only the lock on it counts.
+/// itself stays in the folder; only the lock on it counts. A folder where the lock file cannot be made
+/// at all (read-only, or something else standing at its name) is no reason to stop: the game runs
+/// without the lock, its saves failing there as they would anyway.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
@@ -19,9 +23,10 @@ public sealed class DataFolderLock : IDisposable
 
     /// <summary>
     /// Takes <paramref name="folder"/> (made when missing); throws an <see cref="IOException"/> whose
-    /// message says what to do when another game holds it or the lock file cannot be made.
+    /// message says what to do when another game holds it. When the lock file cannot be made, returns
+    /// null after one line in <paramref name="log"/> saying why.
     /// </summary>
-    public static DataFolderLock Take(string folder)
+    public static DataFolderLock? Take(string folder, DebugLog? log = null)
     {
         var path = Path.Combine(folder, FileName);
         try
@@ -41,7 +46,8 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new IOException($"the data folder '{folder}' cannot be taken for this game ('{path}': {e.Message})", e);
+            log?.Write($"The data folder '{folder}' is not locked for this game: '{path}' cannot be made ({e.Message}); a second game on it would not be refused.");
+            return null;
         }
     }
 

@@ -7,8 +7,9 @@ namespace SquadRun.Game.State;
 /// The saved data: the in-memory copy of the stored level, money, sound, vibration, steering
 /// sensitivity and the play settings (hold to fire, reduced motion, game speed, the best run's ghost, key bindings), and the only
 /// code that reads or writes the preference store. Lives for the whole run of the program. The store
-/// is read once, at creation; after that the fields are authoritative and every change is written
-/// through and flushed at once, so it survives the program being killed right after. A write that
+/// is read once, at creation; after that the fields are authoritative and every change is saved at
+/// once (written by the store's writer when the host gives it one, on the disk a write's time later,
+/// so the frame never waits on the disk). A write that
 /// fails stops nothing: the field keeps the new value, the store logs why, and the next change
 /// writes everything again.
 /// </summary>
@@ -25,7 +26,7 @@ public sealed class DataManager : Component
     private const string GHOST_DATA = "ghost";
 
     // One stored level per upgrade, in the order of Upgrade.
-    private static readonly string[] UPGRADE_DATA = ["upgradeExtraRunner", "upgradeFastReload", "upgradeKillBonus"];
+    private static readonly string[] UPGRADE_DATA = ["upgradeFirePower", "upgradeFastReload", "upgradeKillBonus"];
 
     // One stored key code per action, in the order of KeyAction.
     private static readonly string[] KEY_DATA = ["keySteerLeft", "keySteerRight", "keyFire", "keyPause"];
@@ -126,6 +127,9 @@ public sealed class DataManager : Component
         Engine.Preferences.SetInt(SENSITIVITY_DATA, sensitivity);
         Engine.Preferences.Save();
     }
+
+    /// <summary>The preference key that stores the level of <paramref name="upgrade"/>.</summary>
+    public static string UpgradeKey(Upgrade upgrade) => UPGRADE_DATA[(int)upgrade];
 
     /// <summary>
     /// Sets the level of <paramref name="upgrade"/> and the money left after paying for it, and stores

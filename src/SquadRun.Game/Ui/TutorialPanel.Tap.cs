@@ -47,12 +47,13 @@ public sealed partial class TutorialPanel
     {
         var pos = ScreenPointOf(spot);
         Open(hint, text, pos);
-        textPunch = Engine.Tweens.PunchScale(tutorialText!.Node, TextPunch, 1f, vibrato: 2, elasticity: 1f).SetEase(Ease.OutQuad).SetLoops(-1);
+        // With reduced motion the hint stands still.
+        if (!ReducedMotion) textPunch = Engine.Tweens.PunchScale(tutorialText!.Node, TextPunch, 1f, vibrato: 2, elasticity: 1f).SetEase(Ease.OutQuad).SetLoops(-1);
 
         var rect = HandRect;
         rect.OverlayPosition = new Vector3(pos, 0f);
         Release(Dim);
-        // Brightens and shrinks for half a second, then dims and grows back, without end.
+        // Brightens and shrinks for half a second (a second with reduced motion), then dims and grows back, without end.
         seq = Engine.Tweens.Sequence()
             .Append(HandTint(Color.White, 0.5f))
             .Join(HandScale(PressedScale, 0.5f))

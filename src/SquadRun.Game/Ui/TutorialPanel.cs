@@ -4,6 +4,7 @@ using SquadRun.Engine.Rendering;
 using SquadRun.Engine.Tweening;
 using SquadRun.Engine.Ui;
 using SquadRun.Game.Services;
+using SquadRun.Game.State;
 using static TessikUtils.VectorUtilities.VectorUtilities;
 
 namespace SquadRun.Game.Ui;
@@ -212,9 +213,17 @@ public sealed partial class TutorialPanel : Panel
         hand.Node.LocalScale = new Vector3(ReleasedScale);
     }
 
-    private Tween HandTint(Color to, float duration) => Engine.Tweens.Tint(hand!, to, duration).SetTarget(HandRect);
+    /// <summary>How much slower the hand pulses with reduced motion on.</summary>
+    public const float ReducedMotionPulse = 2f;
 
-    private Tween HandScale(float to, float duration) => Engine.Tweens.Scale(hand!.Node, to, duration).SetTarget(HandRect);
+    private static bool ReducedMotion => DataManager.instance.IsLive() && DataManager.instance!.reducedMotion;
+
+    // The hand's brightening and shrinking are its pulse: reduced motion slows them, not its travel.
+    private static float Pulse(float duration) => ReducedMotion ? duration * ReducedMotionPulse : duration;
+
+    private Tween HandTint(Color to, float duration) => Engine.Tweens.Tint(hand!, to, Pulse(duration)).SetTarget(HandRect);
+
+    private Tween HandScale(float to, float duration) => Engine.Tweens.Scale(hand!.Node, to, Pulse(duration)).SetTarget(HandRect);
 
     private Tween HandMove(Vector2 to, float duration) => Engine.Tweens.AnchorMove(HandRect, to, duration);
 

@@ -101,6 +101,8 @@ public sealed class GameAudioTests : PlayRun
         Tap(toggle);
         Assert.Equal(GameSounds.MenuMusicVolume, menu.Volume, 3);
 
+        // A screen's button takes a tap only half a second after the last one.
+        RunFor(0.6f);
         PressStart();
         RunFor(1f);
         Assert.Equal(SoundNames.LevelMusic, sounds.Music);
@@ -128,6 +130,42 @@ public sealed class GameAudioTests : PlayRun
         RunFor(1.5f);
         Assert.True(menu.IsPlaying);
         Assert.Equal(SoundNames.MenuMusic, sounds.Music);
+    }
+
+    [Theory]
+    [InlineData("red", 100000, SoundNames.Eat)] // it reaches its member and eats it
+    [InlineData("green", 100000, SoundNames.Slime)] // it bursts over its member, who turns to slime
+    [InlineData("red", 20, SoundNames.Down)] // shot down before it gets there
+    [InlineData("green", 20, SoundNames.Down)]
+    public void An_enemy_is_heard_eating_bursting_into_slime_or_going_down(string kind, int health, string clip)
+    {
+        Play(Level(enemies: $$"""[ { "kind": "{{kind}}", "x": 0, "z": 30, "health": {{health}} } ]"""));
+
+        while (Heard(clip) == 0 && Now < 8f) Frame();
+
+        Assert.Equal(1, Heard(clip));
+        string[] ends = [SoundNames.Eat, SoundNames.Slime, SoundNames.Down];
+        Assert.All(ends.Where(e => e != clip), e => Assert.Equal(0, Heard(e)));
+    }
+
+    [Fact]
+    public void The_coins_tick_as_they_count_up_rising_in_pitch_and_never_faster_than_their_shortest_gap()
+    {
+        PlayLevel(1);
+        LevelManager.instance!.Success();
+        var times = new List<double>();
+
+        for (int i = 0; i < 150; i++)
+        {
+            int before = Heard(SoundNames.Coin);
+            Frame();
+            if (Heard(SoundNames.Coin) > before) times.Add(Engine.Clock.Time);
+        }
+
+        var ticks = Audio.Starts.Where(s => s.Clip == SoundNames.Coin).ToList();
+        Assert.True(ticks.Count >= 5, $"{ticks.Count} ticks");
+        Assert.True(ticks[^1].Pitch > ticks[0].Pitch);
+        Assert.All(times.Zip(times.Skip(1)), pair => Assert.True(pair.Second - pair.First >= 0.06 - 1e-6));
     }
 
     [Theory]

@@ -78,9 +78,14 @@ public sealed class AudioOutTests : IDisposable
         return file == 0 ? 0 : both / Math.Sqrt(file * alone);
     }
 
-    private static void HeardAt(WavSamples wav, JsonElement frame, params (string Name, float Pitch, int Frames)[] sounds)
+    private static void HeardAt(WavSamples wav, JsonElement frame, params (string Name, float Pitch, int Frames)[] sounds) =>
+        HeardAt(wav, frame, int.MaxValue, sounds);
+
+    /// <summary>As <see cref="HeardAt(WavSamples, JsonElement, ValueTuple{string, float, int}[])"/>, comparing only the first <paramref name="frames"/> frames of the sound.</summary>
+    private static void HeardAt(WavSamples wav, JsonElement frame, int frames, params (string Name, float Pitch, int Frames)[] sounds)
     {
-        var sound = Alone(sounds);
+        var whole = Alone(sounds);
+        var sound = whole.AsSpan(0, Math.Min(whole.Length, frames == int.MaxValue ? whole.Length : frames * FrameSamples)).ToArray();
         string name = string.Join(" and ", sounds.Select(s => s.Name));
         double time = frame.GetProperty("time").GetDouble();
         int at = (int)Math.Round(time * AudioRecorder.SampleRate);
@@ -99,14 +104,15 @@ public sealed class AudioOutTests : IDisposable
     [Fact]
     public void The_bots_first_shot_and_its_win_are_heard_at_the_frames_the_trace_shows_them()
     {
-        var (trace, audio) = Run("bot", 900, "--autoplay");
+        var (trace, audio) = Run("bot", 1300, "--autoplay");
 
         var shot = trace.Zip(trace.Skip(1)).First(p => p.Second.GetProperty("projectiles").GetInt32() > p.First.GetProperty("projectiles").GetInt32()).Second;
         var win = trace.First(f => Any(f, "events", e => e.GetProperty("kind").GetString() == "end" && e.GetProperty("success").GetBoolean()));
 
         // The bot starts with a pistol.
         var pistol = WeaponLoader.LoadAll(new ResourceLibrary(AppContext.BaseDirectory)).Single(w => w.Name == "pistol");
-        HeardAt(audio, shot, (SoundNames.Shot, ShotSounds.PitchOf(pistol), 0));
+        // Only the crack's first two frames: the shot's hit on a near enemy can follow within its tail.
+        HeardAt(audio, shot, 2, (SoundNames.Shot, ShotSounds.PitchOf(pistol), 0));
         HeardAt(audio, win, (SoundNames.Win, 1f, 0));
     }
 

@@ -56,6 +56,8 @@ public class ReplayFileTests
     [Theory]
     [InlineData("", "replay 'r': is empty")]
     [InlineData(Start + "1 length 0.02\n# a comment\n2147483648 end\n", "line 6: the replay has 2147483648 frames, more than the 2147483647 a run can step")]
+    [InlineData("squadrun-replay 1\nseed 1\nscreen 2000000000 960\n", "line 3: a screen side of 2000000000 pixels is more than the 16384 a window may have")]
+    [InlineData(Start + "1 length 0.02\n5 screen 540 99999\n", "line 5: a screen side of 99999 pixels is more than the 16384")]
     [InlineData(Start + "1 length 0.02\n99999999999 press 0 1 1\n", "line 5: the replay has 99999999999 frames, more than the 2147483647 a run can step")]
     [InlineData("seed 3\n", "line 1: is not a replay")]
     [InlineData("squadrun-replay 2\n", "line 1: is a replay of version 2; this game plays version 1")]

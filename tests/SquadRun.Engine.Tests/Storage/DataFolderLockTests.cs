@@ -1,3 +1,4 @@
+using SquadRun.Engine.Platform;
 using SquadRun.Engine.Storage;
 
 namespace SquadRun.Engine.Tests.Storage;
@@ -14,14 +15,14 @@ public sealed class DataFolderLockTests : IDisposable
     [Fact]
     public void A_held_folder_is_refused_saying_what_to_do_and_released_it_is_taken_again()
     {
-        var first = DataFolderLock.Take(folder);
+        var first = DataFolderLock.Take(folder)!;
 
         var refused = Assert.Throws<IOException>(() => DataFolderLock.Take(folder));
         Assert.Contains($"another SquadRun is running with the data folder '{folder}'", refused.Message, StringComparison.Ordinal);
         Assert.Contains("--data-dir", refused.Message, StringComparison.Ordinal);
 
         first.Dispose();
-        DataFolderLock.Take(folder).Dispose();
+        DataFolderLock.Take(folder)!.Dispose();
     }
 
     private string Owner() => File.ReadAllText(Path.Combine(folder, DataFolderLock.FileName)).Trim();
@@ -32,19 +33,20 @@ public sealed class DataFolderLockTests : IDisposable
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, DataFolderLock.FileName), "999999\n");
 
-        DataFolderLock.Take(folder).Dispose();
+        DataFolderLock.Take(folder)!.Dispose();
 
         // The file names its last owner for a person looking at the folder.
         Assert.Equal(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture), Owner());
     }
 
     [Fact]
-    public void A_folder_standing_at_the_lock_files_name_is_a_fault_naming_it()
+    public void A_lock_file_that_cannot_be_made_lets_the_game_go_on_without_it_saying_why()
     {
         Directory.CreateDirectory(Path.Combine(folder, DataFolderLock.FileName));
+        var log = new DebugLog();
 
-        var fault = Assert.Throws<IOException>(() => DataFolderLock.Take(folder));
+        Assert.Null(DataFolderLock.Take(folder, log));
 
-        Assert.Contains($"the data folder '{folder}' cannot be taken for this game", fault.Message, StringComparison.Ordinal);
+        Assert.Contains($"The data folder '{folder}' is not locked for this game", Assert.Single(log.Lines), StringComparison.Ordinal);
     }
 }

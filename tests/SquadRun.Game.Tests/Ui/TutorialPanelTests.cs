@@ -4,6 +4,7 @@ using SquadRun.Engine.Mathematics;
 using SquadRun.Engine.Rendering;
 using SquadRun.Engine.Ui;
 using SquadRun.Game.Services;
+using SquadRun.Game.State;
 using static SquadRun.Game.Ui.TutorialPanel;
 
 namespace SquadRun.Game.Tests.Ui;
@@ -64,6 +65,28 @@ public sealed class TutorialPanelTests : UiScene
         AssertNear(1f, HandAlpha);
         AssertNear(1f, HandScale);
         AssertNear(new Vector2(270, 288), HandPoint);
+    }
+
+    [Fact]
+    public void With_reduced_motion_a_tap_guide_pulses_half_as_fast_and_its_hint_does_not_punch()
+    {
+        Start();
+        DataManager.instance!.SetReducedMotion(true);
+        Tutorial.StartTutorialTapViewport(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(0f, 0.1f), "tap to fire");
+
+        var hintScales = new List<float>();
+        for (int i = 0; i < 10; i++)
+        {
+            RunFor(0.1f);
+            hintScales.Add(HintScale);
+        }
+        // A second in: the hand has only now brightened and shrunk, where at full pace it is back.
+        AssertNear(1f, HandAlpha);
+        AssertNear(1f, HandScale);
+        RunFor(1f);
+        AssertNear(0.5f, HandAlpha);
+        AssertNear(1.3f, HandScale);
+        Assert.All(hintScales, scale => AssertNear(1f, scale));
     }
 
     [Fact]
