@@ -67,6 +67,7 @@ internal static class DesktopHost
         using var sound = audio.IsReady ? new RaylibAudioBackend() : null;
         tools.AttachAudio(sound);
         using var view = new GameView(log);
+        view.Renderer.RenderScale = options.RenderScale;
         var pointer = new RaylibPointerInput();
         var pointerSink = new EnginePointerSink(engine.Pointer);
         var controls = new DesktopControls(engine, new RaylibWindow(), pauseOnFocusLoss: options.Frames is null, actions: tools);
