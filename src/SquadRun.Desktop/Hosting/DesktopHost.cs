@@ -73,10 +73,12 @@ internal static class DesktopHost
         var controls = new DesktopControls(engine, new RaylibWindow(), pauseOnFocusLoss: options.Frames is null, actions: tools);
         var timer = new FrameTimer();
         long frame = 0;
+        long frameStarted = Stopwatch.GetTimestamp();
 
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
-            float dt = timer.Next(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
+            long started = Stopwatch.GetTimestamp();
+            float dt = timer.Next(started / (double)Stopwatch.Frequency);
             if (options.Frames is not null) dt = options.FrameSeconds;
             dt = tools.FrameSeconds(dt);
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
@@ -97,6 +99,13 @@ internal static class DesktopHost
 
             Raylib.BeginDrawing();
             view.Draw(engine, width, height, jolt.Offset(height));
+            if (options.Debug)
+            {
+                // The frame before this one, from its start to this one's, and this one's work so far.
+                view.Readout.AddFrame((float)Stopwatch.GetElapsedTime(frameStarted, started).TotalSeconds, (float)Stopwatch.GetElapsedTime(started).TotalSeconds);
+                view.DrawReadout(engine, height);
+            }
+            frameStarted = started;
             jolt.Advance(dt);
             frame++;
             bool last = options.Frames is int frames && frame >= frames;

@@ -61,7 +61,7 @@ internal static class HostOptionsParser
     private static readonly Option<int?> level = Whole("--level", 1, int.MaxValue, "Play level N (from 1) instead of the saved level; winning saves N + 1.");
     private static readonly Option<string?> trace = PathOption("--trace", "FILE", "Write the game's state after every frame to FILE, one JSON object a line.");
     private static readonly Option<bool> autoplay = Flag("--autoplay", "A bot plays: starts, steers toward pickups, taps in the boss fight, goes on.");
-    private static readonly Option<bool> debug = Flag("--debug", "Keys that end a running level at once: W wins, L loses.");
+    private static readonly Option<bool> debug = Flag("--debug", "Keys that end a running level at once (W wins, L loses), and a read-out of the frame time, draw calls and what is alive in the lower left corner.");
     private static readonly Option<string?> record = PathOption("--record", "FILE", "Write every input of the run with its frame to FILE (the mouse's, the keys', a script's or the bot's), to play it back with --replay.");
     private static readonly Option<ReplayFile?> replay = new("--replay")
     {
