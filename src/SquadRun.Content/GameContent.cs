@@ -16,7 +16,9 @@ public static class GameContent
     /// loads it. A <paramref name="level"/> of 1 or more is the content-side level, played instead of
     /// the stored one off the phone platforms; -1 plays the stored level. Every level file is checked
     /// first: a broken one throws a <see cref="LevelFileException"/> (or, for a weapon file, a
-    /// <see cref="Weapons.WeaponFileException"/>) naming the file and the field.
+    /// <see cref="Weapons.WeaponFileException"/>) naming the file and the field, and a missing first level
+    /// or weapons folder a <see cref="Data.MissingContentException"/>: every content fault is a
+    /// <see cref="Data.DataFileException"/>.
     /// </summary>
     public static void Start(GameEngine engine, int level = -1)
     {
@@ -26,8 +28,7 @@ public static class GameContent
 
         var resources = engine.Resources;
         int levelFiles = LevelLoader.CountFiles(resources);
-        if (levelFiles == 0)
-            throw new InvalidOperationException($"No level files (levels/level-0.json, ...) under the content root '{resources.ContentRoot}'.");
+        if (levelFiles == 0) throw LevelLoader.NoFirstLevel(resources.ContentRoot);
         var catalog = LevelCatalog.Of(ModelTemplates.Register(resources));
         LevelLoader.CheckFiles(resources, levelFiles, catalog);
         LevelLoader.Register(resources, catalog);

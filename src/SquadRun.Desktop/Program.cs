@@ -1,6 +1,5 @@
 using System.CommandLine.Invocation;
-using SquadRun.Content.Levels;
-using SquadRun.Content.Weapons;
+using SquadRun.Content.Data;
 using SquadRun.Desktop.Hosting;
 using SquadRun.Engine.Platform;
 
@@ -16,8 +15,8 @@ try
 catch (HostOptionsException e)
 {
     foreach (var problem in e.Problems) Console.Error.WriteLine($"SquadRun: {problem}");
-    Console.Error.WriteLine("Run with --help for the options.");
-    return 2;
+    if (e.ExitCode == 2) Console.Error.WriteLine("Run with --help for the options.");
+    return e.ExitCode;
 }
 
 if (options.ValidateLevelsIn is { } contentRoot) return ContentValidation.Run(contentRoot, Console.Out);
@@ -25,19 +24,20 @@ if (options.ValidateLevelsIn is { } contentRoot) return ContentValidation.Run(co
 // A seed from the clock is drawn once, so that a recording can name it.
 options = options with { Seed = options.Seed ?? Environment.TickCount };
 var log = new DebugLog(Console.WriteLine);
+using var stop = TerminationSignal.Listen();
 try
 {
-    return options.Headless ? HeadlessRunner.Run(options, log) : DesktopHost.Run(options, log);
+    return options.Headless ? HeadlessRunner.Run(options, log, stop) : DesktopHost.Run(options, log, stop);
 }
-catch (Exception e) when (e is LevelFileException or WeaponFileException)
+catch (DataFileException e)
 {
-    // A broken level or weapon file is a content fault: say which file and field, and do not start.
+    // A broken level or weapon file, or missing content, is a content fault: say which file and field, and do not start.
     Console.Error.WriteLine($"SquadRun: {e.Message}");
     return 1;
 }
 catch (IOException e)
 {
-    // The --trace or --record file could not be made.
+    // The --trace or --record file could not be made, or another game holds the data folder.
     Console.Error.WriteLine($"SquadRun: {e.Message}");
     return 1;
 }

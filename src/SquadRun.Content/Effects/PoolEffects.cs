@@ -25,13 +25,14 @@ public static class PoolEffects
 
     /// <summary>
     /// Makes the four pool templates as children of <paramref name="parent"/> and the pools that play them,
-    /// in pool order; hits and bursts sound the registered "hit" and "burst" clips.
+    /// in pool order; hits, bursts and knock-outs sound the registered "hit", "burst" and "knock" clips.
     /// </summary>
     public static ParticlePool[] Build(Node parent, ResourceLibrary resources)
     {
         var hit = resources.Load<AudioClip>(SoundNames.PathOf(SoundNames.Hit));
         var burst = resources.Load<AudioClip>(SoundNames.PathOf(SoundNames.Burst));
-        ParticleEffect[] effects = [HitSpray(Slime, hit), HitSpray(Blood, hit), GreenBurst(burst), Stars(hit)];
+        var knock = resources.Load<AudioClip>(SoundNames.PathOf(SoundNames.Knock));
+        ParticleEffect[] effects = [HitSpray(Slime, hit), HitSpray(Blood, hit), GreenBurst(burst), Stars(knock)];
         var pools = new ParticlePool[effects.Length];
         for (int i = 0; i < effects.Length; i++)
         {
@@ -57,7 +58,7 @@ public static class PoolEffects
         ColorOverLifetime = new ParticleGradient(color, (color * 0.6f) with { A = 0f }),
         SimulationSpace = ParticleSpace.World,
         Sound = sound,
-        SoundVolume = 0.45f,
+        SoundVolume = GameSounds.VolumeOf(SoundNames.Hit),
     };
 
     private static ParticleEffect GreenBurst(AudioClip? sound) => new()
@@ -74,7 +75,7 @@ public static class PoolEffects
         ColorOverLifetime = new ParticleGradient(new Color(0.7f, 1f, 0.35f), Slime, 0.3f, new Color(0.1f, 0.5f, 0.1f, 0f)),
         SimulationSpace = ParticleSpace.World,
         Sound = sound,
-        SoundVolume = 0.6f,
+        SoundVolume = GameSounds.VolumeOf(SoundNames.Burst),
     };
 
     // Dizzy sparks that float up and fade above a member knocked out by an obstacle.
@@ -92,6 +93,6 @@ public static class PoolEffects
         ColorOverLifetime = new ParticleGradient(Color.White, new Color(1f, 0.9f, 0.3f), 0.35f, new Color(1f, 0.6f, 0.1f, 0f)),
         SimulationSpace = ParticleSpace.World,
         Sound = sound,
-        SoundVolume = 0.35f,
+        SoundVolume = GameSounds.VolumeOf(SoundNames.Knock),
     };
 }

@@ -17,8 +17,13 @@ namespace SquadRun.Content.Levels;
 /// }
 /// </code>
 /// Names are single resource path segments (no '/', no ".."); JSON comments and trailing commas are
-/// not accepted. Things on the road stand within its width and length; the bosses stand where the
-/// squad's sight reaches from the boss area's start, so the fight's volleys reach them at once.
+/// not accepted. Things on the road stand within its width and length; enemies, obstacles and the boss
+/// area stand at least <see cref="LevelLoader.StartClearance"/> from the start, out of reach of the
+/// squad waiting there; the bosses stand where the squad's sight reaches from the boss area's start,
+/// so the fight's volleys reach them at once. A level holds at most <see cref="LevelLoader.MaxPickups"/>
+/// pickups, <see cref="LevelLoader.MaxEnemies"/> enemies, <see cref="LevelLoader.MaxObstacles"/>
+/// obstacles, <see cref="LevelLoader.MaxDecorations"/> decorations, <see cref="LevelLoader.MaxBosses"/>
+/// bosses and <see cref="LevelLoader.MaxEndEffects"/> end effects.
 /// Lessons are tutorial zones, named by hint (see <see cref="LevelLesson"/>); the array may be empty. A
 /// text lesson's zone reaches <see cref="LevelLoader.TextZoneDepth"/> along the road and ends before
 /// the boss area; a tap lesson starts at most <see cref="LevelLoader.MaxTapLead"/> before the boss area

@@ -53,6 +53,32 @@ public static class LevelLoader
     public const float MaxTapLead = 10f;
 
     /// <summary>
+    /// The nearest an enemy or an obstacle stands to the start (z 0, where the squad waits for the start
+    /// button): past the reach of the volume that hands enemies a member to chase, with room for the
+    /// widest enemy and for the blades' sweep, so that nothing reaches the waiting squad and a level
+    /// can never be lost before it starts.
+    /// </summary>
+    public const float StartClearance = SquadRig.ChaseLength + 2f;
+
+    /// <summary>The most pickups a level may hold: far beyond any level, and few enough that a frame stays short.</summary>
+    public const int MaxPickups = 300;
+
+    /// <summary>The most enemies on a level's road.</summary>
+    public const int MaxEnemies = 300;
+
+    /// <summary>The most obstacles a level may hold.</summary>
+    public const int MaxObstacles = 300;
+
+    /// <summary>The most decorations beside a level's road.</summary>
+    public const int MaxDecorations = 300;
+
+    /// <summary>The most bosses of a boss fight.</summary>
+    public const int MaxBosses = 8;
+
+    /// <summary>The most end effects a win may play.</summary>
+    public const int MaxEndEffects = 16;
+
+    /// <summary>
     /// Makes every level file under the content root's "levels" folder loadable as "levels/level-N",
     /// built from the models registered in <paramref name="resources"/>. A path without a file resolves
     /// to nothing; a file with a fault throws when it is loaded.
@@ -84,6 +110,10 @@ public static class LevelLoader
         while (resources.ResolveDataFile(LevelManager.LevelPath(count), Extension) is { } file && File.Exists(file)) count++;
         return count;
     }
+
+    /// <summary>The fault of a content root without the first level file, which the game starts with.</summary>
+    public static LevelFileException NoFirstLevel(string? contentRoot) =>
+        new(Path.Combine(contentRoot ?? "", Folder, "level-0" + Extension), null, "is missing: the game starts with it");
 
     /// <summary>Reads and checks the level file <paramref name="file"/>.</summary>
     public static LevelFile Load(string file, LevelCatalog catalog)
@@ -117,7 +147,7 @@ public static class LevelLoader
         reader.RequireObject(root, "", "startPlayer", "endParticles", "road", "pickups", "enemies", "obstacles", "decorations", "bossArea", "lessons");
         var startPlayer = reader.OneOf(reader.Field(root, "", "startPlayer"), "startPlayer", catalog.Weapons, "weapon");
 
-        var effects = reader.Array(reader.Field(root, "", "endParticles"), "endParticles");
+        var effects = Limited(reader, reader.Field(root, "", "endParticles"), "endParticles", MaxEndEffects, "end effects");
         var endParticles = new List<string>(effects.GetArrayLength());
         int i = 0;
         foreach (var effect in effects.EnumerateArray())
@@ -127,10 +157,10 @@ public static class LevelLoader
         reader.RequireObject(road, "road", "length");
         var length = reader.Number(reader.Field(road, "road", "length"), "road.length", 0, MaxRoadLength);
 
-        var pickups = Placements(root, reader, "pickups", "weapon", catalog.Weapons, length, onRoad: true);
+        var pickups = Placements(root, reader, "pickups", "weapon", catalog.Weapons, length, MaxPickups, Ground.Road);
         var enemies = Enemies(root, reader, length);
-        var obstacles = Placements(root, reader, "obstacles", "kind", catalog.Obstacles, length, onRoad: true);
-        var decorations = Placements(root, reader, "decorations", "kind", catalog.Decorations, length, onRoad: false);
+        var obstacles = Placements(root, reader, "obstacles", "kind", catalog.Obstacles, length, MaxObstacles, Ground.RoadClearOfStart);
+        var decorations = Placements(root, reader, "decorations", "kind", catalog.Decorations, length, MaxDecorations, Ground.Side);
         var bossArea = BossArea(root, reader, length);
         var lessons = Lessons(root, reader, bossArea.Z);
         return new LevelFile(startPlayer, endParticles, new LevelRoad(length), pickups, enemies, obstacles, decorations, bossArea, lessons);
@@ -166,9 +196,35 @@ public static class LevelLoader
         return lessons;
     }
 
-    private static List<LevelPlacement> Placements(JsonElement root, JsonFieldReader reader, string field, string nameField, IReadOnlyList<string> known, float length, bool onRoad)
+    // Where a placement may stand: anywhere on the road, on the road clear of the start, or beside it.
+    private enum Ground
     {
-        var array = reader.Array(reader.Field(root, "", field), field);
+        Road,
+        RoadClearOfStart,
+        Side,
+    }
+
+    // An array of at most max items, refused by its length before any item is read.
+    private static JsonElement Limited(JsonFieldReader reader, JsonElement element, string path, int max, string what)
+    {
+        var array = reader.Array(element, path);
+        int count = array.GetArrayLength();
+        if (count > max) throw reader.Fault(path, $"holds {count} {what}, more than the {max} a level may hold");
+        return array;
+    }
+
+    // A z on the road that is clear of the start.
+    private static float ClearOfStart(JsonFieldReader reader, JsonElement item, string path, float length)
+    {
+        float z = reader.NumberIn(reader.Field(item, path, "z"), path + ".z", 0f, length);
+        if (z < StartClearance)
+            throw reader.Fault(path + ".z", $"must be at least {StartClearance} from the start, not {z}: nearer, it reaches the squad waiting there and the level is lost before it starts");
+        return z;
+    }
+
+    private static List<LevelPlacement> Placements(JsonElement root, JsonFieldReader reader, string field, string nameField, IReadOnlyList<string> known, float length, int max, Ground ground)
+    {
+        var array = Limited(reader, reader.Field(root, "", field), field, max, field);
         var placements = new List<LevelPlacement>(array.GetArrayLength());
         int i = 0;
         foreach (var item in array.EnumerateArray())
@@ -176,11 +232,14 @@ public static class LevelLoader
             var path = JsonFieldReader.Index(field, i++);
             reader.RequireObject(item, path, nameField, "x", "z");
             var name = reader.OneOf(reader.Field(item, path, nameField), path + "." + nameField, known, nameField);
-            float reach = onRoad ? RoadScenery.HalfWidth : MaxSideDistance;
+            float reach = ground == Ground.Side ? MaxSideDistance : RoadScenery.HalfWidth;
             float x = reader.NumberIn(reader.Field(item, path, "x"), path + ".x", -reach, reach);
-            float z = onRoad
-                ? reader.NumberIn(reader.Field(item, path, "z"), path + ".z", 0f, length)
-                : reader.NumberIn(reader.Field(item, path, "z"), path + ".z", -RoadScenery.StartMargin, length + RoadScenery.StartMargin);
+            float z = ground switch
+            {
+                Ground.Road => reader.NumberIn(reader.Field(item, path, "z"), path + ".z", 0f, length),
+                Ground.RoadClearOfStart => ClearOfStart(reader, item, path, length),
+                _ => reader.NumberIn(reader.Field(item, path, "z"), path + ".z", -RoadScenery.StartMargin, length + RoadScenery.StartMargin),
+            };
             placements.Add(new LevelPlacement(name, x, z));
         }
         return placements;
@@ -188,20 +247,23 @@ public static class LevelLoader
 
     private static List<LevelEnemy> Enemies(JsonElement root, JsonFieldReader reader, float length)
     {
-        var array = reader.Array(reader.Field(root, "", "enemies"), "enemies");
+        var array = Limited(reader, reader.Field(root, "", "enemies"), "enemies", MaxEnemies, "enemies");
         var enemies = new List<LevelEnemy>(array.GetArrayLength());
         int i = 0;
         foreach (var item in array.EnumerateArray())
-            enemies.Add(Enemy(item, reader, JsonFieldReader.Index("enemies", i++), 0f, length));
+            enemies.Add(Enemy(item, reader, JsonFieldReader.Index("enemies", i++), 0f, length, clearOfStart: true));
         return enemies;
     }
 
-    private static LevelEnemy Enemy(JsonElement item, JsonFieldReader reader, string path, float nearest, float farthest)
+    // An enemy standing from nearest to farthest (and, on the road, clear of the start).
+    private static LevelEnemy Enemy(JsonElement item, JsonFieldReader reader, string path, float nearest, float farthest, bool clearOfStart)
     {
         reader.RequireObject(item, path, "kind", "x", "z", "health");
         var kind = reader.OneOf(reader.Field(item, path, "kind"), path + ".kind", LevelCatalog.EnemyKinds, "kind");
         float x = reader.NumberIn(reader.Field(item, path, "x"), path + ".x", -RoadScenery.HalfWidth, RoadScenery.HalfWidth);
-        float z = reader.NumberIn(reader.Field(item, path, "z"), path + ".z", nearest, farthest);
+        float z = clearOfStart
+            ? ClearOfStart(reader, item, path, farthest)
+            : reader.NumberIn(reader.Field(item, path, "z"), path + ".z", nearest, farthest);
         float health = reader.Number(reader.Field(item, path, "health"), path + ".health", 0f, MaxHealth);
         return new LevelEnemy(kind, x, z, health);
     }
@@ -210,14 +272,15 @@ public static class LevelLoader
     {
         var area = reader.Field(root, "", "bossArea");
         reader.RequireObject(area, "bossArea", "z", "bosses");
-        float z = reader.NumberIn(reader.Field(area, "bossArea", "z"), "bossArea.z", 0f, length);
-        var array = reader.Array(reader.Field(area, "bossArea", "bosses"), "bossArea.bosses");
+        // The fight starts when the squad enters the area: one at the start would begin it while the squad waits.
+        float z = ClearOfStart(reader, area, "bossArea", length);
+        var array = Limited(reader, reader.Field(area, "bossArea", "bosses"), "bossArea.bosses", MaxBosses, "bosses");
         // Without a boss the fight could never be won.
         if (array.GetArrayLength() == 0) throw reader.Fault("bossArea.bosses", "must name at least one boss");
         var bosses = new List<LevelEnemy>(array.GetArrayLength());
         int i = 0;
         foreach (var item in array.EnumerateArray())
-            bosses.Add(Enemy(item, reader, JsonFieldReader.Index("bossArea.bosses", i++), z + BossNearest, z + BossFarthest));
+            bosses.Add(Enemy(item, reader, JsonFieldReader.Index("bossArea.bosses", i++), z + BossNearest, z + BossFarthest, clearOfStart: false));
         return new LevelBossArea(z, bosses);
     }
 }

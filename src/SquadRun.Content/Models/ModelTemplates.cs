@@ -53,6 +53,9 @@ public static class ModelTemplates
     /// <summary>Full health of a boss, unless a level sets another.</summary>
     public const float BossHealth = 900f;
 
+    /// <summary>A boss, three times an enemy's size, sounds this much lower.</summary>
+    public const float BossPitch = 0.7f;
+
     /// <summary>The obstacles, by path.</summary>
     public static readonly IReadOnlyList<string> Obstacles = ["obstacles/blades", "obstacles/swinging-bar", "obstacles/spikes", "obstacles/wall"];
 
@@ -61,14 +64,15 @@ public static class ModelTemplates
 
     /// <summary>
     /// Reads and checks the weapon files under the content root (a broken one throws a
-    /// <see cref="WeaponFileException"/> naming the file and the field) and registers every template;
+    /// <see cref="WeaponFileException"/> naming the file and the field, and none at all a
+    /// <see cref="Data.MissingContentException"/> naming the folder) and registers every template;
     /// each is built the first time it is loaded. Returns the weapon definitions.
     /// </summary>
     public static WeaponSet Register(ResourceLibrary resources)
     {
         var files = WeaponLoader.LoadAll(resources);
         if (files.Count == 0)
-            throw new InvalidOperationException($"No weapon files ({WeaponLoader.Folder}/NAME{WeaponLoader.Extension}) under the content root '{resources.ContentRoot}'.");
+            throw WeaponLoader.NoWeapons(resources.ContentRoot);
         var weapons = new WeaponSet(files);
         foreach (var file in files)
         {
@@ -77,11 +81,11 @@ public static class ModelTemplates
             resources.AddTemplate(Guns + "/" + file.Name, () => WireGun(GunModels.Build(GunModels.Get(file.Look)), file, definition, resources).Node);
             resources.AddTemplate(Pickups + "/" + file.Name, () => Pickup(file, definition));
         }
-        resources.AddTemplate(GreenEnemy, () => WireEnemy(EnemyModels.BuildGreen(boss: false), new EnemyGreen(), boss: false));
-        resources.AddTemplate(RedEnemy, () => Red(EnemyModels.BuildRed(boss: false), boss: false));
-        resources.AddTemplate(GreenBoss, () => WireEnemy(EnemyModels.BuildGreen(boss: true), new EnemyGreen(), boss: true));
-        resources.AddTemplate(RedBoss, () => Red(EnemyModels.BuildRed(boss: true), boss: true));
-        resources.AddTemplate(Slime, SlimeTemplate);
+        resources.AddTemplate(GreenEnemy, () => WireEnemy(EnemyModels.BuildGreen(boss: false), new EnemyGreen(), boss: false, resources));
+        resources.AddTemplate(RedEnemy, () => Red(EnemyModels.BuildRed(boss: false), boss: false, resources));
+        resources.AddTemplate(GreenBoss, () => WireEnemy(EnemyModels.BuildGreen(boss: true), new EnemyGreen(), boss: true, resources));
+        resources.AddTemplate(RedBoss, () => Red(EnemyModels.BuildRed(boss: true), boss: true, resources));
+        resources.AddTemplate(Slime, () => SlimeTemplate(resources));
         resources.AddTemplate(Obstacles[0], () => Spinning(Obstacle(ObstacleModels.Blades()), new Vector3(0f, 1f, 0f), 1.6f));
         resources.AddTemplate(Obstacles[1], () => Obstacle(ObstacleModels.SwingingBar()));
         resources.AddTemplate(Obstacles[2], () => Obstacle(ObstacleModels.Spikes()));
@@ -106,8 +110,7 @@ public static class ModelTemplates
 
     /// <summary>
     /// Puts the gun of <paramref name="file"/>'s class on <paramref name="node"/>, a gun model of its look,
-    /// wired to the model's nodes; its muzzle effect, played on every shot, sounds the "shot" clip of
-    /// <paramref name="resources"/> (when registered).
+    /// wired to the model's nodes, with its shot sound from <paramref name="resources"/> (when registered).
     /// </summary>
     private static Gun WireGun(Node node, WeaponFile file, GunScriptable definition, ResourceLibrary resources)
     {
@@ -131,11 +134,10 @@ public static class ModelTemplates
         gun.recoilAngle = look.RecoilAngle;
         gun.recoilDuration = look.RecoilSeconds;
         gun.muzzleParticle = muzzle.Find(ModelNodes.MuzzleEffect)?.GetComponent<ParticleEffect>();
-        if (gun.muzzleParticle is { } flash)
-        {
-            flash.Sound = resources.Load<AudioClip>(SoundNames.PathOf(SoundNames.Shot));
-            flash.SoundVolume = GameSounds.ShotVolume;
-        }
+        string shot = ShotSounds.ClipOf(file);
+        gun.shotSound = resources.Load<AudioClip>(SoundNames.PathOf(shot));
+        gun.shotVolume = GameSounds.VolumeOf(shot);
+        gun.shotPitch = ShotSounds.PitchOf(file);
         node.AddComponent(gun);
         // A dropped gun tumbles on this box; on the member layer it meets nothing it could disturb.
         node.Layer = GameLayers.Member;
@@ -150,17 +152,21 @@ public static class ModelTemplates
         return root;
     }
 
-    private static Node Red(Node root, bool boss)
+    /// <summary>A red enemy, heard eating the member it reaches.</summary>
+    private static Node Red(Node root, bool boss, ResourceLibrary resources)
     {
         var red = new EnemyRed { eatObj = root.Find(ModelNodes.Eat), mouthObj = ModelNodes.Find(root, ModelNodes.Mouth) };
-        return WireEnemy(root, red, boss);
+        WireEnemy(root, red, boss, resources);
+        red.OnReach.AddContentListener(root.AddComponent(Cue(resources, SoundNames.Eat, boss)).Play);
+        return root;
     }
 
     /// <summary>
     /// Puts <paramref name="enemy"/> on an enemy model, wired to its health bar and its node for stuck
-    /// projectiles, with the bounty its death pays.
+    /// projectiles, with the bounty its death pays and the sound of its going down; a boss is also
+    /// heard walking.
     /// </summary>
-    private static Node WireEnemy(Node root, Enemy enemy, bool boss)
+    private static Node WireEnemy(Node root, Enemy enemy, bool boss, ResourceLibrary resources)
     {
         var bar = root.Find(ModelNodes.HealthBar)!;
         enemy.maxHealth = boss ? BossHealth : EnemyHealth;
@@ -170,13 +176,37 @@ public static class ModelTemplates
         enemy.ammunitionParent = root.Find(ModelNodes.Ammunition);
         root.AddComponent(enemy);
         enemy.OnDie.AddContentListener(root.AddComponent(new Bounty { coins = boss ? Coins.Boss : Coins.Enemy }).Pay);
+        enemy.OnDie.AddContentListener(root.AddComponent(Cue(resources, SoundNames.Down, boss)).Play);
+        if (boss)
+        {
+            root.AddComponent(new Footsteps
+            {
+                clip = resources.Load<AudioClip>(SoundNames.PathOf(SoundNames.Step)),
+                volume = GameSounds.VolumeOf(SoundNames.Step),
+            });
+        }
         return root;
     }
 
-    private static Node SlimeTemplate()
+    /// <summary>A cue of the registered sound <paramref name="name"/> (none when not registered); a boss's is deeper.</summary>
+    private static SoundCue Cue(ResourceLibrary resources, string name, bool boss) => new()
+    {
+        clip = resources.Load<AudioClip>(SoundNames.PathOf(name)),
+        volume = GameSounds.VolumeOf(name),
+        pitch = boss ? BossPitch : 1f,
+    };
+
+    /// <summary>The slime puddle, heard as it forms.</summary>
+    private static Node SlimeTemplate(ResourceLibrary resources)
     {
         var root = SlimeModel.Build();
         root.AddComponent(new SlimeTween());
+        root.AddComponent(new AudioSource
+        {
+            Clip = resources.Load<AudioClip>(SoundNames.PathOf(SoundNames.Slime)),
+            Volume = GameSounds.VolumeOf(SoundNames.Slime),
+            PlayOnStart = true,
+        });
         return root;
     }
 

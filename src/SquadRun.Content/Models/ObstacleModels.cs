@@ -21,8 +21,8 @@ public static class ObstacleModels
     /// <summary>How far the spinning blades reach from their post.</summary>
     public const float BladeReach = 2.2f;
 
-    /// <summary>The width of the gap in the wall.</summary>
-    public const float WallGap = 3f;
+    /// <summary>The width of the gap in the wall: a squad of five (three columns a unit apart each side of the middle, and their bodies) passes with a little room.</summary>
+    public const float WallGap = 5.4f;
 
     /// <summary>A striped post whose three blades sweep round at waist height; its moving part spins about the vertical.</summary>
     public static Node Blades()

@@ -103,8 +103,10 @@ public static class ProjectileModels
         SimulationSpace = ParticleSpace.World,
     };
 
+    // The rocket lets its burst go where it hits: once played, the burst removes itself.
     private static ParticleEffect Burst() => new()
     {
+        DestroyNodeWhenFinished = true,
         Duration = 1f,
         MaxParticles = 70,
         Bursts = [new ParticleBurst(0f, 50)],

@@ -3,6 +3,7 @@ using SquadRun.Content.Rewards;
 using SquadRun.Content.Scenery;
 using SquadRun.Content.Sounds;
 using SquadRun.Content.Ui;
+using SquadRun.Engine.Audio;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Physics;
 using SquadRun.Game.Common;
@@ -84,7 +85,9 @@ public static class MainScene
         var flow = new Node("Level flow");
         var levels = flow.AddComponent(new LevelManager { levelCount = levelCount });
         var earnings = flow.AddComponent(new LevelEarnings());
-        levels.endGameEvent.AddContentListener(PlayEndSound);
+        var music = flow.AddComponent(new SceneMusic());
+        levels.startEvent.AddContentListener(music.LevelStarted);
+        levels.endGameEvent.AddContentListener(music.LevelEnded);
         levels.endGameEvent.AddContentListener(earnings.EndLevel);
         levels.endGameEvent.AddContentListener(StageEndEffects);
         engine.Spawn(flow);
@@ -101,9 +104,15 @@ public static class MainScene
 
         // After the level flow: the squad reads the level's start member when it first runs.
         var squad = engine.Spawn(SquadRig.Build()).GetComponent<PlayerController>()!;
+        squad.gunCollected.AddContentListener(PlayPickup);
         engine.Spawn(CameraRig.Build(squad));
 
         engine.Spawn(MainCanvas.Build(resources, squad, earnings));
+        if (earnings.counter is { } counter)
+        {
+            counter.tick = resources.Load<AudioClip>(SoundNames.PathOf(SoundNames.Coin));
+            counter.tickVolume = GameSounds.VolumeOf(SoundNames.Coin);
+        }
 
         // After the canvas: the lesson reaches the tutorial panel through the UI manager and listens to the input surface.
         var lesson = new Node("Steering lesson");
@@ -120,10 +129,13 @@ public static class MainScene
         foreach (var (a, b) in MeetingLayers) physics.SetLayersInteract(a, b, true);
     }
 
-    private static void PlayEndSound(bool success) => SoundManager.instance?.Play(success ? SoundNames.Win : SoundNames.Lose);
+    private static void PlayPickup() => SoundManager.instance?.Play(SoundNames.Pickup);
 
+    // With reduced motion the win effects stay at the finish line, small in the distance, instead of
+    // bursting across the player's view.
     private static void StageEndEffects(bool success)
     {
+        if (DataManager.instance.IsLive() && DataManager.instance!.reducedMotion) return;
         var level = LevelManager.instance.IsLive() ? LevelManager.instance!.level : null;
         var camera = CameraManager.instance.IsLive() ? CameraManager.instance!.cam : null;
         if (!success || level.IsEmpty() || level!.endParticles.IsEmpty() || camera.IsEmpty()) return;

@@ -9,8 +9,8 @@ using SquadRun.Game.Squad;
 namespace SquadRun.Content.Scenes;
 
 /// <summary>
-/// The squad as the main scene places it at the start of the road: the squad node with its pickup
-/// volume around the tip of the V, and two detection volumes ahead of it. The far one lists the enemies
+/// The squad as the main scene places it at the start of the road: the squad node (its members'
+/// bodies take the pickups they run into) and two detection volumes ahead of it. The far one lists the enemies
 /// the squad aims at; the near one hands each enemy entering it a member to chase. The far one reaches
 /// past the whole boss area, so that the bosses are in reach of the volleys the moment the fight starts.
 /// </summary>
@@ -28,14 +28,10 @@ public static class SquadRig
     /// <summary>How far ahead an enemy is when it is handed a member to chase.</summary>
     public const float ChaseLength = 13f;
 
-    /// <summary>Width of the pickup volume around the tip: the tip and the first row of the V.</summary>
-    public const float PickupWidth = 2.6f;
-
     /// <summary>Builds the squad tree, detached.</summary>
     public static Node Build()
     {
         var squad = new Node("Squad") { Layer = GameLayers.Member };
-        squad.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(PickupWidth, 2f, 1.6f), Center = new Vector3(0f, 1f, 0f) });
 
         var sight = Detector(squad, "Enemy detector", SightLength);
         var chase = Detector(squad, "Enemy setter", ChaseLength);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using SquadRun.Engine.Audio;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Tweening;
 using SquadRun.Engine.Ui;
@@ -8,7 +9,8 @@ namespace SquadRun.Content.Ui;
 /// <summary>
 /// A number that counts up on a text label: <see cref="CountTo"/> shows the prefix and 0, waits
 /// <see cref="delay"/> seconds, then runs the number up to its goal over <see cref="seconds"/>, slowing
-/// at the end. The text changes only when the whole number shown does.
+/// at the end. The text changes only when the whole number shown does, and each change ticks
+/// <see cref="tick"/>, at most one tick every <see cref="tickSeconds"/>, rising in pitch toward the goal.
 /// </summary>
 public sealed class CountUpText : Component
 {
@@ -23,6 +25,18 @@ public sealed class CountUpText : Component
 
     /// <summary>How long the count waits after <see cref="CountTo"/>, while its screen appears.</summary>
     public float delay = 0.5f;
+
+    /// <summary>The sound of the number going up, or none.</summary>
+    public AudioClip? tick;
+
+    /// <summary>The tick's volume, 0 to 1.</summary>
+    public float tickVolume = 1f;
+
+    /// <summary>The shortest time between two ticks: a fast count ticks as a quick run, not a buzz.</summary>
+    public float tickSeconds = 0.06f;
+
+    // Game time of the last tick.
+    [RuntimeState] private double tickedAt = double.NegativeInfinity;
 
     [RuntimeState] private int goal;
     [RuntimeState] private int shown;
@@ -65,5 +79,15 @@ public sealed class CountUpText : Component
         if (number == shown && !force) return;
         shown = number;
         text!.Text = prefix + number.ToString(CultureInfo.InvariantCulture);
+        if (!force) Tick();
+    }
+
+    private void Tick()
+    {
+        double now = Engine.Clock.Time;
+        if (tick is null || now - tickedAt < tickSeconds) return;
+        tickedAt = now;
+        float progress = goal > 0 ? Math.Clamp(shown / (float)goal, 0f, 1f) : 1f;
+        Engine.Audio.PlayOneShot(tick, tickVolume, 1f + 0.5f * progress);
     }
 }

@@ -18,15 +18,18 @@ namespace SquadRun.Content.Ui;
 /// squad), the in-game panel (the squad's size at the top left; at the top right the level and a bar
 /// of the way to the boss, over the far road rather than the action) and the end panel (a dimmed
 /// screen with a success and a failure variant, each a title on a dark plate and a restart button,
-/// and between them what the level earned, counting up), and over them all the tutorial overlay (the
-/// pointing hand and the hint text, hidden until a guide starts, letting every press through), and
-/// last the pause screen. The UI manager sits on the canvas's own rectangle. Texts stand on dark
+/// and between them what the level earned, counting up), the notice that saves are failing, and over
+/// them all the tutorial overlay (the pointing hand and the hint text, hidden until a guide starts,
+/// letting every press through), and last the pause screen. The UI manager sits on the canvas's own rectangle. Texts stand on dark
 /// plates or dark enough buttons to read over any scene.
 /// </summary>
 public static class MainCanvas
 {
     /// <summary>Name of the canvas's root node.</summary>
     public const string NodeName = "Canvas";
+
+    /// <summary>How long the end screen is up before its button acts, in seconds.</summary>
+    public const float EndScreenShownFor = 1f;
 
     /// <summary>
     /// The window the layout is made for. The canvas scales with the window by the smaller of the two
@@ -48,6 +51,7 @@ public static class MainCanvas
     private static readonly Color Gold = new(1f, 0.84f, 0.22f);
     private static readonly Color Warning = new(1f, 0.5f, 0.45f);
     private static readonly Color Track = new(0f, 0f, 0f, 0.45f);
+    private static readonly Color Shop = new(0.85f, 0.55f, 0.12f);
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
@@ -80,9 +84,23 @@ public static class MainCanvas
         ui.mainPanel = BuildMainPanel(root, sprites);
         ui.gamePanel = BuildGamePanel(root, sprites, squad);
         ui.endPanel = BuildEndPanel(root, sprites, earnings);
+        BuildSaveNotice(root, sprites);
+        var shop = ShopOverlay.Build(root, sprites[SpriteNames.Button], sprites[SpriteNames.Coin], squad, ui.mainPanel);
+        BuildShopButton(ui.mainPanel.Node, sprites, shop);
         ui.tutorialPanel = BuildTutorialPanel(root, sprites);
         PauseOverlay.Build(root, sprites[SpriteNames.Button], sprites[SpriteNames.Circle]);
         return root;
+    }
+
+    // Over the screens (under the tutorial's hand and the pause screen), at the bottom edge below the buttons; it takes no presses.
+    private static void BuildSaveNotice(Node root, SpriteSet sprites)
+    {
+        var notice = UiBuild.Stretch(root, "Save notice");
+        var plate = UiBuild.Rect(notice.Node, "Plate", new Vector2(0.5f, 0f), new Vector2(220, 52), new Vector2(0, 40));
+        UiBuild.Image(plate, sprites[SpriteNames.LevelPlate], TitlePlate);
+        UiBuild.Text(UiBuild.Stretch(plate.Node, "Text"), GameTexts.NotSaved, 30, Warning);
+        plate.Node.SetActive(false);
+        notice.Node.AddComponent(new SaveNotice { plate = plate.Node });
     }
 
     private static void BuildInputSurface(Node root, SpriteSet sprites)
@@ -122,6 +140,13 @@ public static class MainCanvas
 
         BuildSettings(node, sprites);
         return panel;
+    }
+
+    // Under the money, which it spends.
+    private static void BuildShopButton(Node mainPanel, SpriteSet sprites, ShopPanel shop)
+    {
+        var button = UiBuild.Rect(mainPanel, "Shop button", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(100, 64), new Vector2(20, -100));
+        UiBuild.Button(button, sprites[SpriteNames.Button], Shop, GameTexts.ShopTitle, 36, shop.OnPressOpen);
     }
 
     private static UiText LevelPlate(Node panel, SpriteSet sprites, float top)
@@ -184,7 +209,13 @@ public static class MainCanvas
         fill.FillAmount = 0f;
         UiBuild.Image(UiBuild.Rect(plate.Node, "Boss", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(38, 38), new Vector2(-12, 4)), sprites[SpriteNames.Crown], Gold);
 
-        node.AddComponent(new LevelHud { squad = squad, progressFill = fill, squadCount = count });
+        // Under the squad's plate, hidden until the squad grows: "+1" for each member a pickup adds.
+        var gained = UiBuild.Rect(node, "Gained", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(84, 52), new Vector2(20, -GamePlateTop - 72));
+        UiBuild.Image(gained, sprites[SpriteNames.SquadPlate], Plate);
+        var gainedText = UiBuild.Text(UiBuild.Stretch(gained.Node, "Text"), "+1", 40, Color.White);
+        var gainedGroup = gained.Node.AddComponent(new FadeGroup { Alpha = 0f, BlocksPointers = false });
+
+        node.AddComponent(new LevelHud { squad = squad, progressFill = fill, squadCount = count, gained = gainedGroup, gainedText = gainedText });
         return panel;
     }
 
@@ -216,7 +247,8 @@ public static class MainCanvas
         var buttonRect = UiBuild.Rect(self.Node, "Restart button", Middle, new Vector2(320, 110), new Vector2(0, -160));
         UiBuild.Button(buttonRect, sprites[SpriteNames.Button], buttonColor, button, 56, panel.OnPressRestart);
         SinglePress.Apply(buttonRect.Node.GetComponent<UiButton>()!);
-        buttonRect.Node.AddComponent(new TapGuard());
+        // The player sees the title and the coins for a second before the button acts.
+        buttonRect.Node.AddComponent(new TapGuard { shownFor = EndScreenShownFor });
         return new EndPanelContainer { self = self, title = titleRect, continueButton = buttonRect };
     }
 

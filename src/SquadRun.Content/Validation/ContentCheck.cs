@@ -9,8 +9,8 @@ namespace SquadRun.Content.Validation;
 /// broken file so that each one's first fault is reported: the weapon files alone and as a set, then
 /// every file in the levels folder against the weapons there. Besides what the game itself refuses, a
 /// file in the levels folder that the game never reads is a fault: one not named "level-N.json", one
-/// past a gap in the numbers (levels are counted from level-0 to the first missing number), and a
-/// missing level-0.
+/// past a gap in the numbers (levels are counted from level-0 to the first missing number); and, as
+/// at the game's start, a missing level-0 and a weapons folder that is missing or empty.
 /// </summary>
 public static class ContentCheck
 {
@@ -22,6 +22,11 @@ public static class ContentCheck
         var faults = new List<ContentFault>();
         var weaponFiles = WeaponLoader.Files(contentRoot);
         WeaponLoader.Check(contentRoot, e => faults.Add(new ContentFault(e.File, e.Field, e.Message)));
+        if (weaponFiles.Length == 0)
+        {
+            var none = WeaponLoader.NoWeapons(contentRoot);
+            faults.Add(new ContentFault(none.File, null, none.Message));
+        }
 
         // A level may name any weapon that has a file: a broken weapon file has its own fault.
         var weapons = new List<string>(weaponFiles.Length);
@@ -47,7 +52,11 @@ public static class ContentCheck
 
         int played = 0;
         while (played < files.Count && files[played].Number == played) played++;
-        if (played == 0) faults.Add(Fault(Path.Combine(folder, LevelPrefix + "0" + LevelLoader.Extension), "is missing: the game starts with it"));
+        if (played == 0)
+        {
+            var none = LevelLoader.NoFirstLevel(Path.GetDirectoryName(folder));
+            faults.Add(new ContentFault(none.File, null, none.Message));
+        }
         foreach (var (number, file) in files)
         {
             if (number > played)

@@ -47,6 +47,14 @@ public static class WeaponLoader
         return result;
     }
 
+    /// <summary>The fault of a content root whose weapons folder is missing or holds no weapon file: the game needs one for its squad.</summary>
+    public static MissingContentException NoWeapons(string? contentRoot)
+    {
+        var folder = Path.Combine(contentRoot ?? "", Folder);
+        var what = Directory.Exists(folder) ? "holds no weapon file" : "is missing";
+        return new MissingContentException("Weapon folder", folder, $"{what} (NAME{Extension}): the squad's members carry the weapons it describes, so the game cannot start");
+    }
+
     /// <summary>The weapon files under <paramref name="contentRoot"/>'s "weapons" folder, ordered by name (none without the folder).</summary>
     public static string[] Files(string? contentRoot)
     {

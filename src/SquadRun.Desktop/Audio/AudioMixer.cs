@@ -7,13 +7,15 @@ namespace SquadRun.Desktop.Audio;
 /// (linearly between samples, from the clip's rate to the output's) and scaled by its volume, summed
 /// over the voices; a mono clip sounds on both sides. Like the device's backend, a clip sounds in at
 /// most <see cref="RaylibAudioBackend.VoicesPerClip"/> voices at once, a further play taking over the
-/// one that started first. Voice handles carry a generation (<see cref="VoiceHandle"/>), so a stale one
+/// one that started first. The sum goes through the <see cref="MasterBus"/> (headroom and limiter), as
+/// the device's mix does. Voice handles carry a generation (<see cref="VoiceHandle"/>), so a stale one
 /// touches nothing. Mixing allocates nothing once the voices of a clip exist.
 /// </summary>
 internal sealed class AudioMixer
 {
     private readonly Dictionary<AudioClip, List<Voice>> clips = new(ReferenceEqualityComparer.Instance);
     private readonly List<Voice> voices = [];
+    private readonly MasterBus bus;
     private long plays;
 
     /// <summary>A mixer whose frames are <paramref name="sampleRate"/> a second.</summary>
@@ -21,6 +23,7 @@ internal sealed class AudioMixer
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         SampleRate = sampleRate;
+        bus = new MasterBus(sampleRate);
     }
 
     /// <summary>Output frames a second.</summary>
@@ -61,12 +64,16 @@ internal sealed class AudioMixer
     /// <summary>True while the voice sounds: until it is stopped or, not looping, has played its clip.</summary>
     public bool IsPlaying(AudioVoice handle) => Find(handle) is not null;
 
-    /// <summary>Fills <paramref name="stereo"/> (left and right interleaved) with the next frames of every voice, summed and not clipped.</summary>
+    /// <summary>
+    /// Fills <paramref name="stereo"/> (left and right interleaved) with the next frames of every voice,
+    /// summed and put through the master bus, so that no sample passes <see cref="MasterBus.Ceiling"/>.
+    /// </summary>
     public void Mix(Span<float> stereo)
     {
         stereo.Clear();
         for (int i = 0; i < voices.Count; i++)
             if (voices[i].Active) Add(voices[i], stereo);
+        bus.Process(stereo);
     }
 
     private void Add(Voice voice, Span<float> stereo)

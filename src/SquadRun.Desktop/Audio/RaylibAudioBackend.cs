@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using SquadRun.Engine.Audio;
 
@@ -8,17 +10,34 @@ namespace SquadRun.Desktop.Audio;
 /// play, from the engine's float samples into a raylib sound; each clip then has a few voices (the
 /// sound itself and aliases sharing its samples) so that it can overlap itself. A voice handle carries
 /// its slot and a generation, so a handle kept after its voice was reused for another play is stale
-/// and touches nothing. Only made when the device is ready.
+/// and touches nothing. raylib sums the voices; the sum then goes through a <see cref="MasterBus"/>
+/// (headroom and limiter) on raylib's mixing thread before it reaches the device, as the recorded mix
+/// does. Only made when the device is ready, and only one at a time.
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     /// <summary>Plays of one clip that can sound at once; one more replaces the one that started first.</summary>
     public const int VoicesPerClip = 6;
 
+    // raylib's output: stereo frames, at the rate the bus assumes for its release (a device of another rate lets go a little sooner or later).
+    private const int DeviceChannels = 2;
+    private const int DeviceRate = 44100;
+
+    // Reached from raylib's mixing thread, which only ever calls the one static processor.
+    private static MasterBus? deviceBus;
+
     private readonly Dictionary<AudioClip, ClipVoices?> clips = new(ReferenceEqualityComparer.Instance);
     private readonly List<Slot> slots = [];
     private long plays;
     private bool paused;
+
+    /// <summary>Puts the master bus on the device's mix.</summary>
+    public RaylibAudioBackend()
+    {
+        if (deviceBus is not null) throw new InvalidOperationException("The audio device already has a backend.");
+        deviceBus = new MasterBus(DeviceRate);
+        Raylib.AttachAudioMixedProcessor(&ProcessMix);
+    }
 
     /// <summary>
     /// True while the game is paused: the voices sounding when it turned true are held where they are and go on
@@ -153,9 +172,16 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void ProcessMix(void* buffer, uint frames) =>
+        deviceBus?.Process(new Span<float>(buffer, (int)frames * DeviceChannels));
+
     /// <inheritdoc />
     public void Dispose()
     {
+        if (deviceBus is null) return;
+        Raylib.DetachAudioMixedProcessor(&ProcessMix);
+        deviceBus = null;
         foreach (var slot in slots)
         {
             Raylib.StopSound(slot.Sound);

@@ -3,7 +3,10 @@ using Raylib_cs;
 using SquadRun.Desktop.Audio;
 using SquadRun.Desktop.Input;
 using SquadRun.Desktop.Rendering;
+using SquadRun.Engine.Core;
 using SquadRun.Engine.Platform;
+using SquadRun.Engine.Storage;
+using SquadRun.Game.State;
 
 namespace SquadRun.Desktop.Hosting;
 
@@ -11,9 +14,11 @@ namespace SquadRun.Desktop.Hosting;
 /// The window and its frame loop: hand the pointer, the keys and the gamepad to the engine's event system,
 /// step the engine by the real frame time, draw the active scene through its camera, then its canvases.
 /// Sounds play through the audio device when there is one, held while the game is paused; haptic
-/// impulses jolt the picture. The game's quit request closes the window. With --frames the loop ends after that many frames, each stepped
-/// by exactly --frame-time (1/60 s by default) so that the picture is repeatable, and --screenshot saves
-/// the last one. The input of a script, the bot or a replay (<see cref="PlayTools"/>) is played in after the window's own.
+/// impulses jolt the picture. The game's quit request closes the window. With --frames the loop ends
+/// after that many frames, each stepped by exactly --frame-time (1/60 s by default) so that the picture
+/// is repeatable, as fast as the window draws them unless a sound device plays (<see cref="FrameTimer"/>),
+/// and --screenshot saves the last one. The input of a script, the bot or a replay
+/// (<see cref="PlayTools"/>) is played in after the window's own.
 /// </summary>
 internal static class DesktopHost
 {
@@ -27,18 +32,21 @@ internal static class DesktopHost
     /// Opens the window, plays until it closes (or the frames run out) and returns the exit code; without
     /// a display it says so in one line and returns 1 before raylib is touched.
     /// </summary>
-    public static int Run(HostOptions options, DebugLog log)
+    public static int Run(HostOptions options, DebugLog log, TerminationSignal stop)
     {
         if (!Display.Available)
         {
             Console.Error.WriteLine(Display.MissingMessage);
             return 1;
         }
+        // Before the window opens: a second game on the folder is refused at once, and writes nothing there.
+        using var dataFolder = GameSetup.HoldDataFolder(options, log);
         Raylib.SetTraceLogLevel(TraceLevel);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Multisampling) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        var remembered = !options.WindowAsGiven ? new RememberedWindow(GameSetup.DataDirectory(options), log) : null;
+        Raylib.InitWindow(remembered?.Stored?.Width ?? options.Width, remembered?.Stored?.Height ?? options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("SquadRun: the window could not be opened (is a display available? try --headless or xvfb-run)");
@@ -47,21 +55,55 @@ internal static class DesktopHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(60);
-            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            return Loop(options, log);
+            if (remembered?.Stored is not null) remembered.Restore();
+            else if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            return Loop(options, log, stop, remembered);
         }
         finally
         {
+            remembered?.Save();
             Raylib.CloseWindow();
         }
     }
 
-    private static int Loop(HostOptions options, DebugLog log)
+    private static int Loop(HostOptions options, DebugLog log, TerminationSignal stop, RememberedWindow? remembered)
     {
         using var audio = AudioDevice.Open(log);
+        var timer = FrameTimer.For(options, soundDevice: audio.IsReady);
+        Raylib.SetTargetFPS(timer.TargetFramesPerSecond);
         var jolt = new CameraJolt();
-        var engine = GameSetup.Start(options, log, jolt);
+        var watcher = options.WatchLevels ? new ContentWatcher(GameSetup.ContentRoot) : null;
+        var run = options;
+        while (true)
+        {
+            var engine = GameSetup.Start(run, log, jolt, run.Replay is null ? new BackgroundSaveWorker() : null);
+            int? reloadLevel;
+            int result;
+            try
+            {
+                result = Frames(run, log, stop, remembered, engine, audio, timer, jolt, watcher, out reloadLevel);
+            }
+            finally
+            {
+                // Every save is on the disk before the window goes, or before the next engine reads them.
+                engine.Preferences.Dispose();
+            }
+            if (reloadLevel is null) return result;
+            // The level files changed and are good: the level that was running starts again on them.
+            engine.Shutdown();
+            run = run with { Level = reloadLevel };
+        }
+    }
+
+    /// <summary>
+    /// Runs frames of <paramref name="engine"/> until the window closes, the game quits, a signal
+    /// stops it or its frames are done (returning the exit code), or until <paramref name="watcher"/>
+    /// finds good new level files: then <paramref name="reloadLevel"/> is the level to start again.
+    /// </summary>
+    private static int Frames(HostOptions options, DebugLog log, TerminationSignal stop, RememberedWindow? remembered, GameEngine engine, AudioDevice audio, FrameTimer timer, CameraJolt jolt,
+        ContentWatcher? watcher, out int? reloadLevel)
+    {
+        reloadLevel = null;
         WindowIcon.Apply(engine.Resources);
         using var tools = PlayTools.Start(options, engine);
         using var sound = audio.IsReady ? new RaylibAudioBackend() : null;
@@ -71,15 +113,20 @@ internal static class DesktopHost
         var pointer = new RaylibPointerInput();
         var pointerSink = new EnginePointerSink(engine.Pointer);
         var controls = new DesktopControls(engine, new RaylibWindow(), pauseOnFocusLoss: options.Frames is null, actions: tools);
-        var timer = new FrameTimer();
         long frame = 0;
         long frameStarted = Stopwatch.GetTimestamp();
 
-        while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !stop.Requested)
         {
             long started = Stopwatch.GetTimestamp();
-            float dt = timer.Next(started / (double)Stopwatch.Frequency);
-            if (options.Frames is not null) dt = options.FrameSeconds;
+            double now = started / (double)Stopwatch.Frequency;
+            if (watcher is not null && watcher.ReloadDue(now))
+            {
+                reloadLevel = GameManager.instance.IsLive() ? GameManager.instance!.level : options.Level;
+                log.Write($"The level files changed: level {reloadLevel} starts again on them.");
+                return 0;
+            }
+            float dt = timer.Next(now);
             dt = tools.FrameSeconds(dt);
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             if (!tools.Replaying) engine.Screen.Resize(width, height);
@@ -99,6 +146,7 @@ internal static class DesktopHost
 
             Raylib.BeginDrawing();
             view.Draw(engine, width, height, jolt.Offset(height));
+            if (watcher?.Fault is { } fault) view.DrawBanner(fault, width);
             if (options.Debug)
             {
                 // The frame before this one, from its start to this one's, and this one's work so far.
@@ -115,9 +163,10 @@ internal static class DesktopHost
                 return 1;
             }
             Raylib.EndDrawing();
+            remembered?.Observe();
             if (last) break;
         }
-        return 0;
+        return stop.Requested ? stop.ExitCode : 0;
     }
 
     /// <summary>Saves what has been drawn so far this frame, before the buffers swap, as a PNG file.</summary>

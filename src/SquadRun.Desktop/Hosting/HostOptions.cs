@@ -24,6 +24,13 @@ internal sealed record HostOptions
     /// <summary>Borderless full screen on the current monitor.</summary>
     public bool Fullscreen { get; init; }
 
+    /// <summary>
+    /// True when the window opens as the command line says, neither reading nor storing where the last
+    /// run left it: the command line sets its size or full screen, or the run is a repeatable one
+    /// (--frames, --replay).
+    /// </summary>
+    public bool WindowAsGiven { get; init; }
+
     /// <summary>Seed of the engine's random numbers; null picks one from the clock.</summary>
     public int? Seed { get; init; }
 
@@ -71,4 +78,7 @@ internal sealed record HostOptions
 
     /// <summary>Check the level and weapon files under this content root instead of running the game; null runs it.</summary>
     public string? ValidateLevelsIn { get; init; }
+
+    /// <summary>Reload the running level when a level or weapon file changes on the disk (the window only).</summary>
+    public bool WatchLevels { get; init; }
 }

@@ -63,7 +63,7 @@ internal static class HostOptionsParser
     private static readonly Option<bool> autoplay = Flag("--autoplay", "A bot plays: starts, steers toward pickups, taps in the boss fight, goes on.");
     private static readonly Option<bool> debug = Flag("--debug", "Keys that end a running level at once (W wins, L loses), and a read-out of the frame time, draw calls and what is alive in the lower left corner.");
     private static readonly Option<string?> record = PathOption("--record", "FILE", "Write every input of the run with its frame to FILE (the mouse's, the keys', a script's or the bot's), to play it back with --replay.");
-    private static readonly Option<ReplayFile?> replay = new("--replay")
+    private static readonly Option<ReplayRead?> replay = new("--replay")
     {
         HelpName = "FILE",
         Description = "Play back the run recorded in FILE in place of the mouse and keys: the same start, frame lengths and input reach the same game, headless or in the window; it ends with the recording (or after --frames N).",
@@ -75,6 +75,8 @@ internal static class HostOptionsParser
         Description = "Write the sound the game plays, mixed as the device hears it (44100 Hz, 16-bit stereo), to the WAV file FILE in game time, with or without a device.",
         CustomParser = r => Typed(r, "--audio-out", ".wav", "WAV"),
     };
+    private static readonly Option<bool> watchLevels = Flag("--watch-levels",
+        "Reload the running level (back to its main screen) when a level or weapon file under the content root changes; a broken one shows its fault over the last good level until it is mended.");
     private static readonly Option<string?> validateLevels = new("--validate-levels")
     {
         HelpName = "DIR",
@@ -85,8 +87,12 @@ internal static class HostOptionsParser
 
     private static readonly RootCommand root = Build();
 
+    // No option of the game is a bundle of one-letter options: without this "-headless" would read as
+    // "-h" (the help) followed by letters, and a one-dash typo would show the help instead of a fault.
+    private static readonly ParserConfiguration configuration = new() { EnablePosixBundling = false };
+
     /// <summary>Parses <paramref name="args"/>; the result's action, when it has one, is what to do instead of a run (help, version, completions, or the parse errors).</summary>
-    public static ParseResult ParseCommandLine(IReadOnlyList<string> args) => root.Parse(args);
+    public static ParseResult ParseCommandLine(IReadOnlyList<string> args) => root.Parse(args, configuration);
 
     /// <summary>Parses <paramref name="args"/> into the options of a run; throws <see cref="HostOptionsException"/> on a bad option or value.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args) => Read(ParseCommandLine(args));
@@ -94,11 +100,14 @@ internal static class HostOptionsParser
     /// <summary>The options of a run that <paramref name="result"/> describes; throws <see cref="HostOptionsException"/> with every fault it found.</summary>
     public static HostOptions Read(ParseResult result)
     {
-        if (result.Errors.Count > 0)
+        // A replay file that cannot be played is the file's fault, told with the command line's own.
+        var replayed = result.GetValue(replay);
+        if (result.Errors.Count > 0 || replayed?.Fault is not null)
         {
-            var problems = new string[result.Errors.Count];
-            for (int i = 0; i < problems.Length; i++) problems[i] = result.Errors[i].Message;
-            throw new HostOptionsException(problems);
+            var problems = new List<string>(result.Errors.Count + 1);
+            foreach (var error in result.Errors) problems.Add(error.Message);
+            if (replayed?.Fault is { } fault) problems.Add(fault);
+            throw new HostOptionsException(problems, replayFileOnly: result.Errors.Count == 0);
         }
         var options = new HostOptions
         {
@@ -106,6 +115,8 @@ internal static class HostOptionsParser
             Width = result.GetValue(width),
             Height = result.GetValue(height),
             Fullscreen = result.GetValue(fullscreen),
+            WindowAsGiven = Given(result.RootCommandResult, width) || Given(result.RootCommandResult, height) || Given(result.RootCommandResult, fullscreen)
+                || Given(result.RootCommandResult, frames) || Given(result.RootCommandResult, replay),
             Seed = result.GetValue(seed),
             Frames = result.GetValue(frames),
             ScreenshotPath = result.GetValue(screenshot),
@@ -119,8 +130,9 @@ internal static class HostOptionsParser
             Autoplay = result.GetValue(autoplay),
             Debug = result.GetValue(debug),
             RecordPath = result.GetValue(record),
-            Replay = result.GetValue(replay),
+            Replay = replayed?.Replay,
             AudioOutPath = result.GetValue(audioOut),
+            WatchLevels = result.GetValue(watchLevels),
             ValidateLevelsIn = Given(result.RootCommandResult, validateLevels) ? result.GetValue(validateLevels) ?? GameSetup.ContentRoot : null,
         };
         return options.Replay is { } recorded ? Replaying(options, recorded) : options;
@@ -146,7 +158,7 @@ internal static class HostOptionsParser
         var command = new RootCommand("SquadRun: drag to steer a squad of armed runners along a road; with no options the window opens on the saved level.")
         {
             dataDirectory, width, height, fullscreen, seed, frames, screenshot, headless, frameTime, script,
-            multisampling, renderScale, level, trace, autoplay, debug, record, replay, audioOut, validateLevels,
+            multisampling, renderScale, level, trace, autoplay, debug, record, replay, audioOut, watchLevels, validateLevels,
         };
         // The options that need, or exclude, one another; checked with the values, so every fault is told.
         Needs(screenshot, "--screenshot needs --frames N (the frame to save) or a --replay (its last frame)", frames, replay);
@@ -154,6 +166,8 @@ internal static class HostOptionsParser
         Excludes(headless, screenshot, "--headless draws nothing, so it cannot take a --screenshot");
         Excludes(headless, fullscreen, "--headless has no window to make full screen");
         Excludes(headless, renderScale, "--headless draws nothing, so it takes no --render-scale");
+        Excludes(watchLevels, headless, "--watch-levels shows a broken file's fault in the window, so it takes no --headless");
+        Excludes(watchLevels, replay, "--watch-levels reloads the level, which a --replay cannot follow");
         Needs(frameTime, "--frame-time needs --frames N (without it the window runs on the real frame time)", frames);
         foreach (var other in new Option[] { seed, level, dataDirectory, width, height, frameTime, script, autoplay, record })
             Excludes(replay, other, $"--replay starts as the recording did and plays only its input, so it takes no {other.Name}");
@@ -264,22 +278,24 @@ internal static class HostOptionsParser
         return null;
     }
 
-    private static ReplayFile? Replay(ArgumentResult r)
+    // The replay named, or why its file cannot be played.
+    private sealed record ReplayRead(ReplayFile? Replay, string? Fault);
+
+    private static ReplayRead? Replay(ArgumentResult r)
     {
         if (NonEmpty(r, "--replay") is not { } file) return null;
         try
         {
-            return ReplayFile.Load(file);
+            return new ReplayRead(ReplayFile.Load(file), null);
         }
         catch (ReplayFileException e)
         {
-            r.AddError(e.Message);
+            return new ReplayRead(null, e.Message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            r.AddError($"--replay cannot read '{file}': {e.Message}");
+            return new ReplayRead(null, $"--replay cannot read '{file}': {e.Message}");
         }
-        return null;
     }
 
     private static string? NonEmpty(ArgumentResult r, string name)

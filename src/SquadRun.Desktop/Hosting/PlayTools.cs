@@ -1,5 +1,5 @@
 using Raylib_cs;
-using SquadRun.Content.Play;
+using SquadRun.Play;
 using SquadRun.Desktop.Audio;
 using SquadRun.Desktop.Input;
 using SquadRun.Desktop.Replays;

@@ -1,4 +1,4 @@
-using SquadRun.Content.Play;
+using SquadRun.Play;
 using SquadRun.Engine.Core;
 
 namespace SquadRun.Desktop.Hosting;

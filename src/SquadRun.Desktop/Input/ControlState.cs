@@ -9,6 +9,12 @@ internal readonly record struct ControlState
     /// <summary>The tap key or button went down this frame.</summary>
     public bool Tap { get; init; }
 
+    /// <summary>The fire key or button is held down now.</summary>
+    public bool FireHeld { get; init; }
+
+    /// <summary>The host's code of the first key that went down this frame, 0 for none: the key a pause screen's binding waits for.</summary>
+    public int KeyPressed { get; init; }
+
     /// <summary>A pause key or button went down this frame.</summary>
     public bool Pause { get; init; }
 

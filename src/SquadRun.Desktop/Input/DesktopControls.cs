@@ -4,6 +4,7 @@ using SquadRun.Desktop.Hosting;
 using SquadRun.Engine.Core;
 using SquadRun.Game.Squad;
 using SquadRun.Game.State;
+using SquadRun.Game.Ui;
 
 namespace SquadRun.Desktop.Input;
 
@@ -13,7 +14,9 @@ namespace SquadRun.Desktop.Input;
 /// or, in a window, pauses and resumes, as P does; losing the focus pauses, unless
 /// <paramref name="pauseOnFocusLoss"/> is off (a run of a fixed number of frames is repeatable, and
 /// where the focus goes is not); F11 switches full screen; +/- step the steering sensitivity (through
-/// the pause screen, which shows it). While the game is paused the virtual pointer stays up.
+/// the pause screen, which shows it). While a key's button on the pause screen waits for a key, the
+/// next key goes to it instead (Escape cancels). With hold to fire on, a held fire key holds the
+/// virtual pointer down, as a held finger does. While the game is paused the virtual pointer stays up.
 /// </summary>
 /// <remarks>The pause and the sensitivity go through <paramref name="actions"/>, the game's own (<see cref="PausePanelActions"/>) unless the host passes its recording ones.</remarks>
 internal sealed class DesktopControls(GameEngine engine, IWindowControl window, bool pauseOnFocusLoss = true, IGameActions? actions = null)
@@ -21,8 +24,9 @@ internal sealed class DesktopControls(GameEngine engine, IWindowControl window, 
     private readonly IGameActions actions = actions ?? PausePanelActions.Instance;
 
     /// <summary>
-    /// Window widths per second that the pointer moves at full steer and the default sensitivity: a drag
-    /// that fast takes a one-member squad from one edge of the road to the other in a second.
+    /// Window widths per second that the pointer moves at full steer: at the default sensitivity, a drag
+    /// that fast takes a one-member squad from one edge of the road to the other in a second. The squad
+    /// scales every drag by the sensitivity, so the keys and the stick follow it as a finger does.
     /// </summary>
     public const float CrossingSpeed = 2f * SquadRig.RoadClamp / PlayerController.SteerUnitsPerScreen;
 
@@ -33,12 +37,10 @@ internal sealed class DesktopControls(GameEngine engine, IWindowControl window, 
     /// <summary>The pointer the keys and the stick move.</summary>
     public VirtualPointer Pointer => pointer;
 
-    /// <summary>Window widths per second at full steer for a sensitivity: in proportion, the default at <see cref="CrossingSpeed"/>.</summary>
-    public static float SteerSpeed(int sensitivity) => CrossingSpeed * sensitivity / DataManager.DefaultSensitivity;
-
     /// <summary>Acts on one frame of <paramref name="input"/> lasting <paramref name="seconds"/>; pointer events go to <paramref name="sink"/>.</summary>
     public void Apply(in ControlState input, float seconds, IPointerSink sink)
     {
+        if (BindsKey(input)) return;
         if (input.Fullscreen) window.ToggleFullscreen();
         if (input.Escape)
         {
@@ -55,8 +57,18 @@ internal sealed class DesktopControls(GameEngine engine, IWindowControl window, 
             pointer.Release(sink);
             return;
         }
-        int sensitivity = DataManager.instance.IsLive() ? DataManager.instance!.sensitivity : DataManager.DefaultSensitivity;
+        var data = DataManager.instance.IsLive() ? DataManager.instance : null;
         var size = new Vector2(engine.Screen.Width, engine.Screen.Height);
-        pointer.Update(input.Steer, input.Tap, SteerSpeed(sensitivity), seconds, size, sink);
+        bool holdFire = input.FireHeld && data is { holdToFire: true };
+        pointer.Update(input.Steer, input.Tap, holdFire, CrossingSpeed, seconds, size, sink);
+    }
+
+    // A pause screen waiting for a key takes this frame's first key, and nothing else acts on it.
+    private static bool BindsKey(in ControlState input)
+    {
+        if (PausePanel.instance is not { binding: not null } panel || !panel.IsLive() || input.KeyPressed == 0) return false;
+        if (input.Escape) panel.CancelBinding();
+        else panel.BindKey(input.KeyPressed, KeyBindings.IsReserved(input.KeyPressed));
+        return true;
     }
 }

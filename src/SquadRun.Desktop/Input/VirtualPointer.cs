@@ -8,8 +8,9 @@ namespace SquadRun.Desktop.Input;
 /// them as the presses, moves and releases a finger makes. Steering presses it on a free spot of the
 /// input surface (never on a button or a panel; with no free spot it does not press), moves it
 /// sideways while held, and releases it when let go; a tap is a press and a release on a free spot in
-/// the same frame. A steering release never counts as a tap: it lands at least twice the tap radius
-/// from the press.
+/// the same frame; a held fire (hold to fire) presses it on a free spot and keeps it down, still,
+/// until let go. A steering or held-fire release never counts as a tap: it lands at least twice the
+/// tap radius from the press.
 /// </summary>
 internal sealed class VirtualPointer(IInputSurface surface)
 {
@@ -28,10 +29,22 @@ internal sealed class VirtualPointer(IInputSurface surface)
 
     /// <summary>
     /// One frame of input: <paramref name="steer"/> from -1 (left) to 1 (right), held; <paramref name="tap"/>,
-    /// pressed this frame. At full steer the pointer moves <paramref name="speed"/> window widths per second.
+    /// pressed this frame; <paramref name="holdFire"/>, fire held down with hold to fire on (its press
+    /// fires, so its tap does not press again). At full steer the pointer moves <paramref name="speed"/>
+    /// window widths per second.
     /// </summary>
-    public void Update(float steer, bool tap, float speed, float seconds, Vector2 window, IPointerSink sink)
+    public void Update(float steer, bool tap, bool holdFire, float speed, float seconds, Vector2 window, IPointerSink sink)
     {
+        if (holdFire && steer == 0f)
+        {
+            if (!held && FreeSpot(window) is Vector2 at)
+            {
+                held = true;
+                pressedAt = position = at;
+                sink.OnPointer(new PointerSample(PointerId, PointerPhase.Pressed, at));
+            }
+            return;
+        }
         if (tap)
         {
             Release(sink);

@@ -1,5 +1,7 @@
 using System.Numerics;
+using SquadRun.Engine.Core;
 using SquadRun.Engine.Platform;
+using SquadRun.Game.State;
 
 namespace SquadRun.Desktop.Rendering;
 
@@ -8,7 +10,8 @@ namespace SquadRun.Desktop.Rendering;
 /// instead, for a moment, as strong as the impulse asks. The jolt moves the drawn world (and the
 /// health bars in it) by a few pixels, down first, then shaking out; the game's state is untouched and
 /// the screens stay where they are. A weaker impulse does not cut a stronger running jolt short.
-/// The game gives impulses only while vibration is on, so with it off the picture never jolts.
+/// The game gives impulses only while vibration is on, so with it off the picture never jolts; with
+/// reduced motion on, impulses are felt as nothing, as the picture stays still.
 /// </summary>
 internal sealed class CameraJolt : IHaptics
 {
@@ -35,6 +38,7 @@ internal sealed class CameraJolt : IHaptics
     /// <inheritdoc />
     public void Impulse(HapticImpulse strength)
     {
+        if (DataManager.instance.IsLive() && DataManager.instance!.reducedMotion) return;
         var next = Of(strength);
         if (Envelope >= next.Height) return;
         kick = next;

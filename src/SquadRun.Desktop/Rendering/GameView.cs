@@ -17,6 +17,11 @@ internal sealed class GameView : IDisposable
     private readonly GameFont font;
     private readonly CanvasDrawer canvases;
 
+    // The banner's text cut into lines that fit the width it was cut for, made again when either changes.
+    private readonly List<byte[]> bannerLines = [];
+    private string? bannerText;
+    private int bannerWidth;
+
     /// <summary>Loads the renderer's meshes and shaders and the font from next to the executable.</summary>
     public GameView(DebugLog log)
     {
@@ -52,6 +57,51 @@ internal sealed class GameView : IDisposable
 
     /// <summary>Draws the debug read-out over the frame just drawn: its draw calls and what is alive in <paramref name="engine"/>'s active scene.</summary>
     public void DrawReadout(GameEngine engine, int height) => Readout.Draw(height, Counts.DrawCalls, LiveCounts.Of(engine.Scenes.Active));
+
+    /// <summary>
+    /// Draws <paramref name="text"/> over the top of a window <paramref name="width"/> pixels wide, in
+    /// white on a dark red strip, cut into as many lines as it needs: a fault the player must see
+    /// over the game, which goes on beneath it.
+    /// </summary>
+    public void DrawBanner(string text, int width)
+    {
+        const float Size = 22f, Margin = 10f;
+        if (text != bannerText || width != bannerWidth) CutBanner(text, width, Size, Margin);
+        float line = Size * 1.25f;
+        Raylib_cs.Raylib.DrawRectangle(0, 0, width, (int)(2 * Margin + line * bannerLines.Count), new Raylib_cs.Color(120, 20, 20, 230));
+        for (int i = 0; i < bannerLines.Count; i++)
+            font.Draw(bannerLines[i], new Vector2(Margin, Margin + i * line), 0f, Size, Raylib_cs.Color.White);
+    }
+
+    private void CutBanner(string text, int width, float size, float margin)
+    {
+        bannerText = text;
+        bannerWidth = width;
+        bannerLines.Clear();
+        var utf8 = new Utf8Texts();
+        bool Fits(string line) => font.Measure(utf8.Get(line), size).X <= width - 2 * margin;
+        string current = "";
+        foreach (var word in text.Split(' '))
+        {
+            string longer = current.Length == 0 ? word : current + " " + word;
+            if (Fits(longer))
+            {
+                current = longer;
+                continue;
+            }
+            if (current.Length > 0) bannerLines.Add(utf8.Get(current));
+            // A word wider than the window (a long path) is cut where the width ends.
+            current = word;
+            while (current.Length > 1 && !Fits(current))
+            {
+                int cut = current.Length - 1;
+                while (cut > 1 && !Fits(current[..cut])) cut--;
+                bannerLines.Add(utf8.Get(current[..cut]));
+                current = current[cut..];
+            }
+        }
+        if (current.Length > 0) bannerLines.Add(utf8.Get(current));
+    }
 
     /// <summary>
     /// A matrix that, applied after a projection, moves the picture by <paramref name="pixels"/> (y up) whatever the

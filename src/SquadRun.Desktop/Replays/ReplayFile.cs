@@ -39,16 +39,22 @@ internal sealed class ReplayFile
 
     private const string ScreenNeeds = "screen needs a width and a height in pixels";
 
-    private readonly float[] lengths;
+    // The frame lengths as runs: from Starts[i] on, frames last Seconds[i], so a record of any number
+    // of frames takes memory by its lines, never by a frame count it names.
+    private readonly long[] runStarts;
+    private readonly float[] runSeconds;
 
-    private ReplayFile(int seed, int? level, int width, int height, IReadOnlyList<KeyValuePair<string, int>> preferences, float[] lengths, IReadOnlyList<ReplayEvent> events)
+    private ReplayFile(int seed, int? level, int width, int height, IReadOnlyList<KeyValuePair<string, int>> preferences, List<(long Frame, float Seconds)> lengths, int frames, IReadOnlyList<ReplayEvent> events)
     {
         Seed = seed;
         Level = level;
         Width = width;
         Height = height;
         Preferences = preferences;
-        this.lengths = lengths;
+        runStarts = new long[lengths.Count];
+        runSeconds = new float[lengths.Count];
+        for (int i = 0; i < lengths.Count; i++) (runStarts[i], runSeconds[i]) = lengths[i];
+        FrameCount = frames;
         Events = events;
     }
 
@@ -68,13 +74,20 @@ internal sealed class ReplayFile
     public IReadOnlyList<KeyValuePair<string, int>> Preferences { get; }
 
     /// <summary>The number of frames the run stepped.</summary>
-    public int FrameCount => lengths.Length;
+    public int FrameCount { get; }
 
     /// <summary>Every input in the order the engine received it.</summary>
     public IReadOnlyList<ReplayEvent> Events { get; }
 
     /// <summary>The length in seconds of frame <paramref name="frame"/> (counted from 1).</summary>
-    public float LengthOf(long frame) => lengths[Math.Clamp(frame, 1, lengths.Length) - 1];
+    public float LengthOf(long frame)
+    {
+        // The last run starting at or before the frame; lengths given twice for one frame keep the later.
+        int run = Array.BinarySearch(runStarts, Math.Clamp(frame, 1, FrameCount));
+        if (run < 0) run = ~run - 1;
+        else while (run + 1 < runStarts.Length && runStarts[run + 1] == runStarts[run]) run++;
+        return runSeconds[run];
+    }
 
     /// <summary>Reads the replay in <paramref name="file"/>.</summary>
     public static ReplayFile Load(string file) => Parse(File.ReadAllText(file), file);
@@ -92,6 +105,7 @@ internal sealed class ReplayFile
         var lengthChanges = new List<(long Frame, float Seconds)>();
         var events = new List<ReplayEvent>();
         long lastFrame = 0;
+        int lastLine = 0; // the line of the last frame, which decides how many frames the replay has
         long? end = null;
 
         foreach (var rawLine in text.Split('\n'))
@@ -129,7 +143,7 @@ internal sealed class ReplayFile
                     case "screen":
                         if (screen is not null) throw Fault("the screen is given twice");
                         if (words.Length != 3) throw Fault(ScreenNeeds);
-                        screen = (Integer(words[1], 1, Fault), Integer(words[2], 1, Fault));
+                        screen = (Side(words[1], Fault), Side(words[2], Fault));
                         break;
                     case "pref":
                         preferences.Add(Preference(line, Fault));
@@ -145,6 +159,7 @@ internal sealed class ReplayFile
                 throw Fault($"'{words[0]}' is not a frame number (1 or more)");
             if (frame < lastFrame) throw Fault($"frame {frame} comes after frame {lastFrame}: frames never go down");
             lastFrame = frame;
+            lastLine = number;
             if (words.Length < 2) throw Fault("the frame number is followed by nothing: length, press, move, release, key, screen, pause, focus-lost, sensitivity or end must follow");
             switch (words[1])
             {
@@ -165,7 +180,7 @@ internal sealed class ReplayFile
                     break;
                 case "screen":
                     if (words.Length != 4) throw Fault(ScreenNeeds);
-                    var size = new Vector2(Integer(words[2], 1, Fault), Integer(words[3], 1, Fault));
+                    var size = new Vector2(Side(words[2], Fault), Side(words[3], Fault));
                     events.Add(new ReplayEvent(frame, ReplayEventKind.Screen, 0, size, KeyboardKey.Null));
                     break;
                 case "pause":
@@ -194,23 +209,21 @@ internal sealed class ReplayFile
         if (seed is null || screen is null) throw Fault("the replay has no frames (and needs a seed and a screen)");
         long frames = end ?? lastFrame;
         if (frames < 1) throw Fault("the replay has no frames");
-        if (frames > int.MaxValue) throw Fault($"the replay has {frames} frames, more than a run can step");
+        if (frames > int.MaxValue)
+        {
+            number = lastLine;
+            throw Fault(string.Create(CultureInfo.InvariantCulture, $"the replay has {frames} frames, more than the {int.MaxValue} a run can step"));
+        }
         if (lengthChanges.Count == 0 || lengthChanges[0].Frame != 1) throw Fault("frame 1 has no length");
-        return new ReplayFile(seed.Value, level, screen.Value.Width, screen.Value.Height, preferences, Lengths(lengthChanges, (int)frames), events);
+        return new ReplayFile(seed.Value, level, screen.Value.Width, screen.Value.Height, preferences, lengthChanges, (int)frames, events);
     }
 
-    private static float[] Lengths(List<(long Frame, float Seconds)> changes, int frames)
-    {
-        var lengths = new float[frames];
-        int next = 0;
-        float seconds = 0f;
-        for (int i = 0; i < frames; i++)
-        {
-            while (next < changes.Count && changes[next].Frame == i + 1) seconds = changes[next++].Seconds;
-            lengths[i] = seconds;
-        }
-        return lengths;
-    }
+    // A screen's side: as small as a window can be made, no larger than the window a command line may ask
+    // for, since the window opens at the recorded size.
+    private static int Side(string word, Func<string, ReplayFileException> fault) =>
+        Integer(word, 1, fault) is var side && side <= Hosting.HostOptionsParser.MaximumSide
+            ? side
+            : throw fault(string.Create(CultureInfo.InvariantCulture, $"a screen side of {side} pixels is more than the {Hosting.HostOptionsParser.MaximumSide} a window may have"));
 
     private static int Integer(string word, int minimum, Func<string, ReplayFileException> fault) =>
         int.TryParse(word, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) && value >= minimum
@@ -241,7 +254,7 @@ internal sealed class ReplayFile
         {
             try
             {
-                key = JsonSerializer.Deserialize<string>(rest[..space].Trim());
+                key = JsonSerializer.Deserialize(rest[..space].Trim(), ReplayJson.Default.String);
             }
             catch (JsonException)
             {

@@ -72,7 +72,7 @@ internal sealed class ReplayRecorder : IPointerInputListener, IDisposable
         var preferences = new List<KeyValuePair<string, int>>(engine.Preferences.Values);
         preferences.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
         foreach (var (key, value) in preferences)
-            writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"pref {JsonSerializer.Serialize(key)} {value}"));
+            writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"pref {JsonSerializer.Serialize(key, ReplayJson.Default.String)} {value}"));
     }
 
     /// <inheritdoc />

@@ -1,9 +1,13 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace SquadRun.Engine.Core;
 
 /// <summary>
 /// Behaviour attached to one node. The engine calls the hooks below; a component overrides the ones it
 /// needs, and only components that override a per-step hook are visited for it.
 /// </summary>
+/// <remarks>The trimmer keeps the methods of every component class: the engine looks there for the hooks a class overrides.</remarks>
+[DynamicallyAccessedMembers(HookMasks.Hooks)]
 public abstract class Component : ILiving
 {
     private Node? node;

@@ -67,7 +67,7 @@ internal static partial class CopyRules
         source();
         il.Emit(OpCodes.Ldfld, field);
         il.Emit(cloner);
-        il.Emit(OpCodes.Callvirt, copy.FieldType.GetMethod("Invoke")!);
+        il.Emit(OpCodes.Callvirt, typeof(Func<,,>).MakeGenericType(fieldType, typeof(NodeCloner), fieldType).GetMethod(nameof(Func<int, NodeCloner, int>.Invoke))!);
         il.Emit(OpCodes.Stfld, field);
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using SquadRun.Engine.Audio;
 using SquadRun.Engine.Tweening;
@@ -186,6 +187,13 @@ internal static partial class CopyRules
     }
 
     /// <summary>Every instance field of the type and its bases below <paramref name="stopAt"/>.</summary>
+    /// <remarks>
+    /// The trimmer cannot follow a field's type to the fields of that type, but the plans need only the
+    /// fields an object has: it removes a field only when no code reads or writes it, and such a field
+    /// holds its default in the original and the copy alike.
+    /// </remarks>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "A field the trimmer removed is never set, so there is nothing in it to copy.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "A field the trimmer removed is never set, so there is nothing in it to copy.")]
     private static List<FieldInfo> InstanceFields(Type type, Type stopAt)
     {
         var fields = new List<FieldInfo>();
@@ -221,6 +229,9 @@ internal static partial class CopyRules
         };
     }
 
+    /// <summary>The generic helper of this class called <paramref name="name"/>, made for the given types.</summary>
+    /// <remarks>The trimmer keeps every helper (it sees the search by name); none asks anything of its type parameters, so any types may fill them.</remarks>
+    [UnconditionalSuppressMessage("Trimming", "IL2060", Justification = "The helpers' type parameters carry no requirements.")]
     private static TDelegate Helper<TDelegate>(string name, params Type[] typeArguments) where TDelegate : Delegate =>
         typeof(CopyRules).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(typeArguments).CreateDelegate<TDelegate>();
 

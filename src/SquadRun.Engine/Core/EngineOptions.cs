@@ -25,6 +25,9 @@ public sealed class EngineOptions
     /// <summary>The preference store; defaults to one kept in memory only.</summary>
     public PreferenceStore? Preferences { get; init; }
 
+    /// <summary>What the host calls a key of its keyboard, by the host's key code; defaults to "key " and the code.</summary>
+    public Func<int, string>? KeyNames { get; init; }
+
     /// <summary>The resource library; defaults to an empty one without data files.</summary>
     public ResourceLibrary? Resources { get; init; }
 }

@@ -7,5 +7,5 @@ public sealed partial class GameEngine
     private AudioSystem? audio;
 
     /// <summary>Audio playback: the host's backend, the master volume and one-shot sounds; made on first use.</summary>
-    public AudioSystem Audio => audio ??= new AudioSystem();
+    public AudioSystem Audio => audio ??= new AudioSystem(Clock);
 }

@@ -47,7 +47,15 @@ public sealed partial class GameEngine
         Physics = new PhysicsWorld(this);
         Tweens = new TweenRunner(this);
         Pointer = new PointerEventSystem(this);
+        keyNames = options.KeyNames ?? DefaultKeyName;
     }
+
+    private readonly Func<int, string> keyNames;
+
+    /// <summary>What the host calls the key with <paramref name="code"/>, for a screen that shows key bindings.</summary>
+    public string KeyName(int code) => keyNames(code);
+
+    private static string DefaultKeyName(int code) => "key " + code.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Longest frame the engine accepts; longer frames are clamped so a stall does not jump the game.</summary>
     public const float MaxFrameDelta = 0.1f;
@@ -139,6 +147,23 @@ public sealed partial class GameEngine
     /// </summary>
     public bool Paused { get; set; }
 
+    /// <summary>
+    /// Game seconds per second of a frame, above 0 and at most 1: below 1 the whole game, its physics,
+    /// hooks, routines and tweens, runs slower alike. A paused frame's tweens (a pause screen's) keep
+    /// the frame's own time.
+    /// </summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set
+        {
+            if (!(value > 0f && value <= 1f)) throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale is above 0 and at most 1.");
+            timeScale = value;
+        }
+    }
+
+    private float timeScale = 1f;
+
     /// <summary>True once the game has asked to end (<see cref="Quit"/>); the host closes after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -146,7 +171,8 @@ public sealed partial class GameEngine
     public void Quit() => QuitRequested = true;
 
     /// <summary>
-    /// Advances one frame of <paramref name="frameSeconds"/> (clamped to <see cref="MaxFrameDelta"/>):
+    /// Advances one frame of <paramref name="frameSeconds"/> (clamped to <see cref="MaxFrameDelta"/>,
+    /// then scaled by <see cref="TimeScale"/>):
     /// 1. first runs, in creation order; 2. pointer presses and releases; 3. the fixed steps that fit
     /// (fixed hooks, physics, fixed-step routines); 4. frame hooks, then next-frame and timed routines;
     /// 5. tweens; 6. after-frame hooks; 7. end-of-frame routines; 8. due destroys, then a requested scene load.
@@ -163,6 +189,7 @@ public sealed partial class GameEngine
             StepPaused(delta);
             return;
         }
+        delta *= timeScale;
         Clock.Delta = delta;
         Clock.Time += delta;
 

@@ -1,7 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace SquadRun.Engine.Core;
 
 /// <summary>An event carrying one value, with the ordering rules of <see cref="GameEvent"/>.</summary>
-public class GameEvent<T>
+/// <remarks>A copied tree gets an event of the original's own class, made through its parameterless constructor, which the trimmer keeps for that reason.</remarks>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)]
+public class GameEvent<T> : ICopiedEvent
 {
     private ListenerList<Action<T>> listeners;
 
@@ -29,8 +33,10 @@ public class GameEvent<T>
         foreach (var l in runtime) l(value);
     }
 
-    internal void CopyContentListenersTo(GameEvent<T> copy, Func<Delegate, Delegate> remap)
+    object ICopiedEvent.CloneContentListeners(Func<Delegate, Delegate> remap)
     {
+        var copy = (GameEvent<T>)Activator.CreateInstance(GetType())!;
         foreach (var l in listeners.Content) copy.AddContentListener((Action<T>)remap(l));
+        return copy;
     }
 }

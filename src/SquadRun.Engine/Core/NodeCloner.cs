@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Runtime.CompilerServices;
 
 namespace SquadRun.Engine.Core;
@@ -25,8 +23,6 @@ internal sealed class NodeCloner
     private static readonly Func<object, object> memberwiseClone =
         typeof(object).GetMethod(nameof(MemberwiseClone), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
             .CreateDelegate<Func<object, object>>();
-
-    private static readonly ConcurrentDictionary<Type, Func<object, Func<Delegate, Delegate>, object>> typedEventCopies = new();
 
     /// <summary>Originals (nodes, components, objects copied by value, events) to their copies.</summary>
     private readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
@@ -107,25 +103,9 @@ internal sealed class NodeCloner
     internal object CopyTypedEvent(object value)
     {
         if (map.TryGetValue(value, out var done)) return done;
-        var copy = typedEventCopies.GetOrAdd(value.GetType(), CompileTypedEventCopy)(value, remapDelegate);
+        var copy = ((ICopiedEvent)value).CloneContentListeners(remapDelegate);
         map[value] = copy;
         return copy;
-    }
-
-    /// <summary>(event, remap) => new TEvent() with the event's content listeners, remapped.</summary>
-    private static Func<object, Func<Delegate, Delegate>, object> CompileTypedEventCopy(Type type)
-    {
-        var baseType = type;
-        while (!baseType.IsGenericType || baseType.GetGenericTypeDefinition() != typeof(GameEvent<>)) baseType = baseType.BaseType!;
-        var source = Expression.Parameter(typeof(object));
-        var remap = Expression.Parameter(typeof(Func<Delegate, Delegate>));
-        var copy = Expression.Variable(type);
-        var body = Expression.Block(
-            [copy],
-            Expression.Assign(copy, Expression.New(type)),
-            Expression.Call(Expression.Convert(source, baseType), baseType.GetMethod("CopyContentListenersTo", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!, copy, remap),
-            Expression.Convert(copy, typeof(object)));
-        return Expression.Lambda<Func<object, Func<Delegate, Delegate>, object>>(body, source, remap).Compile();
     }
 
     /// <summary>A delegate rebound to the copies of the components it calls; unchanged when it calls none.</summary>

@@ -29,7 +29,4 @@ public struct Particle
 
     /// <summary>Current colour.</summary>
     public Color Color;
-
-    /// <summary>How far through its life the particle is, 0 to 1.</summary>
-    public readonly float NormalizedAge => Age / Lifetime;
 }

@@ -29,9 +29,6 @@ public sealed class Collision
     /// <summary>The contact points, deepest first; each pair of colliders gives one.</summary>
     public ReadOnlySpan<ContactPoint> Contacts => contacts;
 
-    /// <summary>Number of contact points.</summary>
-    public int ContactCount => contacts.Length;
-
     /// <summary>The contact point at <paramref name="index"/>; 0 is the one hit effects use.</summary>
     public ContactPoint GetContact(int index) => contacts[index];
 

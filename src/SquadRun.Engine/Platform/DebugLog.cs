@@ -1,10 +1,14 @@
 namespace SquadRun.Engine.Platform;
 
-/// <summary>The debug log: lines kept for tests to read and passed on to an optional sink (the host's console).</summary>
+/// <summary>
+/// The debug log: lines kept for tests to read and passed on to an optional sink (the host's console).
+/// Lines may come from another thread (the preference writer): each is kept and passed on whole.
+/// </summary>
 public sealed class DebugLog
 {
     private const int MaxKeptLines = 1000;
     private readonly List<string> lines = [];
+    private readonly Lock gate = new();
 
     /// <summary>Makes a log that also hands every line to <paramref name="sink"/> when given.</summary>
     public DebugLog(Action<string>? sink = null) => Sink = sink;
@@ -18,11 +22,17 @@ public sealed class DebugLog
     /// <summary>Writes one line.</summary>
     public void Write(string line)
     {
-        if (lines.Count == MaxKeptLines) lines.RemoveAt(0);
-        lines.Add(line);
-        Sink?.Invoke(line);
+        lock (gate)
+        {
+            if (lines.Count == MaxKeptLines) lines.RemoveAt(0);
+            lines.Add(line);
+            Sink?.Invoke(line);
+        }
     }
 
     /// <summary>Forgets the kept lines.</summary>
-    public void Clear() => lines.Clear();
+    public void Clear()
+    {
+        lock (gate) lines.Clear();
+    }
 }

@@ -31,7 +31,4 @@ public sealed class RandomSource
         float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
         return new Vector3(r * MathF.Cos(angle), r * MathF.Sin(angle), z);
     }
-
-    /// <summary>A point drawn uniformly from inside the unit sphere.</summary>
-    public Vector3 InsideUnitSphere() => UnitVector() * MathF.Cbrt(Value());
 }

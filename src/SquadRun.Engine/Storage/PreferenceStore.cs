@@ -4,12 +4,16 @@ using SquadRun.Engine.Platform;
 namespace SquadRun.Engine.Storage;
 
 /// <summary>
-/// Integers by key, kept in memory and written to one small file on <see cref="Save"/>. A save writes
+/// Integers by key, kept in memory and written to one small file on <see cref="Save"/>. A write puts
 /// a temporary file, flushes it to the disk, renames it over the old file and flushes the folder, so
-/// a saved value survives the process being killed right after <see cref="Save"/> returns and a crash
-/// mid-write never leaves a broken file. A save that fails (the folder cannot be made, the disk is
+/// a crash mid-write never leaves a broken file. Without a <see cref="ISaveWorker"/> the write is done
+/// in <see cref="Save"/>, so a saved value survives the process being killed right after it returns;
+/// with one, <see cref="Save"/> takes the values as they stand and the worker writes the latest of them
+/// off the caller's thread, and <see cref="Flush"/> (or <see cref="Dispose"/>, at quit) waits until they
+/// are on the disk. A save that fails (the folder cannot be made, the disk is
 /// full, something stands where a file goes) changes nothing on the disk: the values stay in memory,
-/// one log line says why, and the next save tries again. Only a regular file of at most
+/// one log line says why, <see cref="SaveFailing"/> turns true, and the next save tries again. A save
+/// whose values would make a file larger than the store reads is refused in the same way. Only a regular file of at most
 /// <see cref="MaxFileBytes"/> is read (a byte-order mark before the JSON is skipped); anything else at
 /// the file's name (a folder, a device, a pipe) is reported and the defaults are used. A file whose
 /// content is not the store's is corrupt: it is moved aside, reported once in the log, and the
@@ -17,7 +21,7 @@ namespace SquadRun.Engine.Storage;
 /// permission), is left as it is and never written over. A store made without a folder keeps
 /// values in memory only.
 /// </summary>
-public sealed class PreferenceStore
+public sealed class PreferenceStore : IDisposable
 {
     /// <summary>The file's name inside the store's folder.</summary>
     public const string FileName = "preferences.json";
@@ -34,17 +38,29 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly string? folder;
     private readonly DebugLog? log;
+    private ISaveWorker? worker;
+
+    // The latest values taken by Save and not yet written, handed from the caller's thread to the worker.
+    private byte[]? pending;
+    private volatile bool saveFailing;
 
     // Why the file on the disk must not be replaced (it may hold values that were never read, and it
     // is still where a save would write), or null when a save may write over it.
     private string? keepFile;
 
-    /// <summary>Opens the store in <paramref name="folder"/> (made at the first save when missing), or an in-memory store when null.</summary>
-    public PreferenceStore(string? folder, DebugLog? log = null)
+    /// <summary>
+    /// Opens the store in <paramref name="folder"/> (made at the first save when missing), or an in-memory
+    /// store when null; saves write through <paramref name="worker"/> when given (the store then owns it),
+    /// else in <see cref="Save"/> itself.
+    /// </summary>
+    public PreferenceStore(string? folder, DebugLog? log = null, ISaveWorker? worker = null)
     {
         this.folder = folder;
         this.log = log;
         if (folder is not null) Read();
+        if (folder is null || worker is null) return;
+        this.worker = worker;
+        worker.Attach(WritePending);
     }
 
     /// <summary>The full name of the store's file, or null for an in-memory store.</summary>
@@ -56,6 +72,9 @@ public sealed class PreferenceStore
     /// <summary>True when the file held something other than a store's values (it was corrupt), so the defaults are in use.</summary>
     public bool RecoveredFromCorruptFile { get; private set; }
 
+    /// <summary>True while the latest save could not be written (it is in memory only); the next good save clears it.</summary>
+    public bool SaveFailing => saveFailing;
+
     /// <summary>Every value set, by key (a host copies them, to start another store where this one stands).</summary>
     public IReadOnlyDictionary<string, int> Values => values;
 
@@ -65,15 +84,13 @@ public sealed class PreferenceStore
     /// <summary>Sets the value at <paramref name="key"/> in memory; <see cref="Save"/> makes it durable.</summary>
     public void SetInt(string key, int value) => values[key] = value;
 
-    /// <summary>True when a value is set at <paramref name="key"/>.</summary>
-    public bool HasKey(string key) => values.ContainsKey(key);
-
-    /// <summary>Removes the value at <paramref name="key"/> in memory.</summary>
-    public void DeleteKey(string key) => values.Remove(key);
-
     /// <summary>
-    /// Writes every value to the disk durably before returning true. On failure returns false after
-    /// one log line, leaving the disk as it was and the values in memory; nothing is thrown.
+    /// Writes every value to the disk durably: at once without a worker, returning true once they are
+    /// there; with one, the worker writes them soon (the latest values, whatever saves come meanwhile)
+    /// and true means they were handed to it. Returns false after one log line when the values cannot
+    /// be written at all (the file must not be written over, they would not fit in a file the store
+    /// reads) or, without a worker, the write failed: the disk stays as it was and the values in memory;
+    /// nothing is thrown.
     /// </summary>
     public bool Save()
     {
@@ -82,26 +99,63 @@ public sealed class PreferenceStore
         if (keepFile is not null)
         {
             log?.Write($"Preferences were not saved to '{path}': {keepFile}, so it is not written over; the values stay in memory.");
+            saveFailing = true;
             return false;
         }
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(values, PreferenceJson.Default.DictionaryStringInt32);
+        if (bytes.Length > MaxFileBytes)
+        {
+            // Opening refuses such a file as corrupt, so writing it would lose every value.
+            log?.Write($"Preferences were not saved to '{path}': they take {bytes.Length} bytes, more than the {MaxFileBytes} the file may hold; the values stay in memory.");
+            saveFailing = true;
+            return false;
+        }
+        if (worker is null) return Write(bytes);
+        Volatile.Write(ref pending, bytes);
+        worker.Wake();
+        return true;
+    }
+
+    /// <summary>Waits until the values of every save so far have been written (or failed to be); at once without a worker.</summary>
+    public void Flush() => worker?.Drain();
+
+    /// <summary>Writes what is still to be written and stops the worker; the store keeps working in memory and writes in <see cref="Save"/> after.</summary>
+    public void Dispose()
+    {
+        if (worker is null) return;
+        worker.Drain();
+        worker.Dispose();
+        worker = null;
+    }
+
+    // The worker's work: the latest values taken, written once; a newer save wakes it again.
+    private void WritePending()
+    {
+        if (Interlocked.Exchange(ref pending, null) is { } bytes) Write(bytes);
+    }
+
+    private bool Write(byte[] bytes)
+    {
+        var path = FilePath!;
         var temporary = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(folder);
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(values);
+            Directory.CreateDirectory(folder!);
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temporary, path, overwrite: true);
-            DurableFolder.Flush(folder);
+            DurableFolder.Flush(folder!);
+            saveFailing = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             DeleteLeftover(temporary);
             log?.Write($"Preferences could not be saved to '{path}' ({e.Message}); the values stay in memory and the next save tries again.");
+            saveFailing = true;
             return false;
         }
     }
@@ -153,7 +207,7 @@ public sealed class PreferenceStore
         if (json.StartsWith("\uFEFF"u8)) json = json[3..];
         try
         {
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(json)
+            var parsed = JsonSerializer.Deserialize(json, PreferenceJson.Default.DictionaryStringInt32)
                 ?? throw new JsonException("The file holds null.");
             foreach (var (k, v) in parsed) values[k] = v;
         }

@@ -63,13 +63,6 @@ public readonly struct Tween
         return this;
     }
 
-    /// <summary>Rounds every written value to whole units.</summary>
-    public Tween SetSnapping(bool snapping = true)
-    {
-        if (Editable("set snapping of") is { } r) r.State(row).Snapping = snapping;
-        return this;
-    }
-
     /// <summary>Registers the tween under <paramref name="target"/> instead of the object it animates; a destroyed node or component as target drops the tween.</summary>
     public Tween SetTarget(object target)
     {

@@ -79,7 +79,6 @@ public sealed partial class TweenRunner
         }
         float k = s.LoopMode == LoopMode.Incremental ? cycle + eased : eased;
         var value = s.Start + s.Change * k;
-        if (s.Snapping) value = Round(value);
         switch (s.Property)
         {
             case TweenProperty.LocalScale when s.AxisIndex < 0:
@@ -101,7 +100,7 @@ public sealed partial class TweenRunner
         float k = s.LoopMode == LoopMode.Incremental ? cycle + eased : eased;
         ref var turn = ref motions[row];
         if (turn.Path == RotationPath.Shortest) WriteRotation(ref s, turn.Arc.At(k));
-        else WriteRotation(ref s, EulerRotation(ref s, ref turn, s.Start + s.Change * k, moving: s.Change));
+        else WriteRotation(ref s, EulerRotation(ref turn, s.Start + s.Change * k, moving: s.Change));
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -109,8 +108,8 @@ public sealed partial class TweenRunner
     {
         ref var punch = ref motions[row];
         var swing = s.Change * PunchWave(ref punch, eased);
-        if (IsRotation(s.Property)) WriteRotation(ref s, EulerRotation(ref s, ref punch, s.Start + swing, moving: swing));
-        else Write(row, ref s, s.Snapping ? Round(s.Start + swing) : s.Start + swing);
+        if (IsRotation(s.Property)) WriteRotation(ref s, EulerRotation(ref punch, s.Start + swing, moving: swing));
+        else Write(row, ref s, s.Start + swing);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -121,9 +120,8 @@ public sealed partial class TweenRunner
     }
 
     /// <summary>The rotation of <paramref name="angles"/>, working out sines only for the axes that move.</summary>
-    private static Quaternion EulerRotation(ref TweenState s, ref TweenMotion turn, Vector4 angles, Vector4 moving)
+    private static Quaternion EulerRotation(ref TweenMotion turn, Vector4 angles, Vector4 moving)
     {
-        if (s.Snapping) return Rotations.Euler(MathF.Round(angles.X), MathF.Round(angles.Y), MathF.Round(angles.Z));
         float sx = turn.RestSin.X, cx = turn.RestCos.X, sy = turn.RestSin.Y, cy = turn.RestCos.Y, sz = turn.RestSin.Z, cz = turn.RestCos.Z;
         if (moving.X != 0f) (sx, cx) = Trigonometry.SinCos(angles.X * Rotations.HalfDegToRad);
         if (moving.Y != 0f) (sy, cy) = Trigonometry.SinCos(angles.Y * Rotations.HalfDegToRad);

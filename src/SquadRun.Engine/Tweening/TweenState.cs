@@ -48,6 +48,7 @@ internal struct TweenState
     internal bool IsSequence { readonly get => Has(Flags.Sequence); set => Set(Flags.Sequence, value); }
     /// <summary>True once the tween belongs to a sequence, which drives it.</summary>
     internal bool InSequence { readonly get => Has(Flags.InSequence); set => Set(Flags.InSequence, value); }
+    /// <summary>A shake that rounds its positions to whole units.</summary>
     internal bool Snapping { readonly get => Has(Flags.Snapping); set => Set(Flags.Snapping, value); }
     internal bool Relative { readonly get => Has(Flags.Relative); set => Set(Flags.Relative, value); }
     /// <summary>True while the row sits in the runner's list of free-standing animations.</summary>

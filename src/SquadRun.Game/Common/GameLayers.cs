@@ -11,7 +11,7 @@ public static class GameLayers
     /// <summary>Enemies that have died or exploded; projectiles still stop on them, nothing else meets them.</summary>
     public const int DeadEnemy = 0;
 
-    /// <summary>Squad members' colliders (tag "PlayerPiece") and the squad's own pickup volume.</summary>
+    /// <summary>Squad members' colliders (tag "PlayerPiece"): their bodies take the pickups they run into.</summary>
     public const int Member = 8;
 
     /// <summary>Living enemies that projectiles act on and the detectors report; bosses join once the fight starts.</summary>

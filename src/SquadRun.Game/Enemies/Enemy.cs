@@ -36,6 +36,9 @@ public class Enemy : Component
     /// <summary>Raised once when the enemy dies from hits.</summary>
     public GameEvent OnDie = new();
 
+    /// <summary>Raised once when the enemy reaches its member (a red one eats it, a green one bursts over it).</summary>
+    public GameEvent OnReach = new();
+
     /// <summary>The member node chased; empty until assigned.</summary>
     protected Node? target;
 
@@ -163,7 +166,8 @@ public class Enemy : Component
 
     /// <summary>
     /// The common first step on reaching the target: marked dead, a medium haptic, out of the enemy
-    /// layer, and (not for a boss) the target member taken out of its slot. Overrides call it first.
+    /// layer, (not for a boss) the target member taken out of its slot, and <see cref="OnReach"/>.
+    /// Overrides call it first.
     /// </summary>
     protected virtual void Explode()
     {
@@ -171,6 +175,7 @@ public class Enemy : Component
         Haptic(HapticImpulse.Medium);
         Node.Layer = GameLayers.DeadEnemy;
         if (!boss && target.IsLive()) target!.GetComponent<Player>()?.RemoveFromPlayerCollector();
+        OnReach.Raise();
     }
 
     /// <summary>Fades the health bar's group out over <see cref="BarFadeSeconds"/>.</summary>

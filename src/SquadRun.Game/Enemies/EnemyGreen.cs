@@ -31,7 +31,7 @@ public sealed class EnemyGreen : Enemy
         else
         {
             particles?.PlayParticle(BurstPool, Node.Position, Rotations.Euler(-90f, 0f, 0f), new Vector3(2f));
-            member?.GetComponentInParent<PlayerController>()?.KillEveryPlayer(0, BossExplode);
+            member?.GetComponentInParent<PlayerController>()?.KillEveryPlayer(PlayerController.TurnToSlime, BossExplode);
         }
 
         if (ammunitionParent.IsLive())

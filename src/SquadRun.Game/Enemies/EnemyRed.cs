@@ -41,7 +41,7 @@ public sealed class EnemyRed : Enemy
             if (squad is not null && eatObj.IsLive())
             {
                 squad.ChangePlayersParent(eatObj!);
-                squad.KillEveryPlayer(1, BossEat);
+                squad.KillEveryPlayer(PlayerController.DrawIn, BossEat);
             }
         }
         else if (member.IsLive() && eatObj.IsLive())

@@ -4,6 +4,7 @@ using SquadRun.Engine.Rendering;
 using SquadRun.Engine.Tweening;
 using SquadRun.Game.Common;
 using SquadRun.Game.Squad;
+using SquadRun.Game.State;
 
 namespace SquadRun.Game.Services;
 
@@ -13,9 +14,11 @@ namespace SquadRun.Game.Services;
 /// the camera the pointer input and the tutorial hand project through. Goes with its scene.
 /// </summary>
 /// <remarks>
-/// The camera sits on a child of the followed node, not on the node itself: the follow eases the node
-/// every frame, while a shake moves the child's local position, so a shake adds to the following
-/// instead of pinning the camera where the shake started.
+/// The camera may sit on the manager's own node or on a node below it (the content's rig puts it on a
+/// child). A shake always starts from where the camera stands and adds to the following: on a child it
+/// moves the child's local position while the follow eases the node above; on the manager's own node the
+/// follow keeps its own place under the shake and adds the shake's offset to it, so the shake neither
+/// pins the camera where it started nor throws it back to where it stood before.
 /// </remarks>
 public sealed class CameraManager : Component
 {
@@ -47,8 +50,17 @@ public sealed class CameraManager : Component
     [RuntimeState]
     public Camera? cam;
 
-    /// <summary>The lens's local position at rest, to which every shake returns.</summary>
+    /// <summary>The lens's local position at rest when it is below this node, to which every shake returns.</summary>
     [RuntimeState] private Vector3 lensRest;
+
+    /// <summary>The running shake, when the lens is this node.</summary>
+    private Tween ownShake;
+
+    /// <summary>Where the shake of this node started, and where the follow has put the node beneath the shake.</summary>
+    [RuntimeState] private Vector3 shakeStart, placed;
+
+    /// <summary>True from a shake of this node until the frame after its end, when the follow takes over the node again.</summary>
+    [RuntimeState] private bool underShake;
 
     protected override void OnCreate() => SingleInstance.Register(ref instance, this);
 
@@ -76,21 +88,41 @@ public sealed class CameraManager : Component
             s.Y + d * dir.Y + posOffset.Y,
             s.Z + d * dir.Z + posOffset.Z);
         float k = Math.Clamp(4f * Time.Delta, 0f, 1f);
-        var c = Node.Position;
-        Node.Position = c + (t - c) * k;
+        var c = underShake ? placed : Node.Position;
+        var next = c + (t - c) * k;
+        if (!underShake)
+        {
+            Node.Position = next;
+            return;
+        }
+        // A running shake wrote its start plus its offset this frame; one that has ended adds nothing.
+        bool shaking = ownShake.IsActive;
+        Node.Position = shaking ? next + (Node.Position - shakeStart) : next;
+        placed = next;
+        underShake = shaking;
     }
 
     /// <summary>
-    /// Stops the lens's animations and shakes its local position from its rest with <paramref name="power"/>
-    /// per axis for <paramref name="duration"/> seconds (10 vibrations, randomness 90°, fading out).
+    /// Stops the lens's animations and shakes its local position from where the camera stands with
+    /// <paramref name="power"/> per axis for <paramref name="duration"/> seconds (10 vibrations,
+    /// randomness 90°, fading out). A shake cut short by the next leaves no offset behind: a lens below
+    /// this node starts again from its rest, a lens on this node from the follow's place.
     /// </summary>
     public void Shake(float power, float duration)
     {
-        if (cam.IsEmpty()) return;
+        // Reduced motion keeps the camera still.
+        if (cam.IsEmpty() || (DataManager.instance.IsLive() && DataManager.instance!.reducedMotion)) return;
         var shaken = cam!.Node;
         shaken.KillTweens();
-        // A shake cut short would leave the lens off its rest; the next one starts from the rest again.
-        shaken.LocalPosition = lensRest;
-        Engine.Tweens.Shake(shaken, duration, new Vector3(power), vibrato: 10, randomness: 90f, snapping: false, fadeOut: true);
+        if (shaken == Node)
+        {
+            if (underShake) Node.Position = placed;
+            else placed = Node.Position;
+            shakeStart = placed;
+            underShake = true;
+        }
+        else shaken.LocalPosition = lensRest;
+        var tween = Engine.Tweens.Shake(shaken, duration, new Vector3(power), vibrato: 10, randomness: 90f, snapping: false, fadeOut: true);
+        if (shaken == Node) ownShake = tween;
     }
 }

@@ -32,4 +32,12 @@ public sealed class Sound
     /// <summary>The source made for this entry when the manager set itself up; empty before.</summary>
     [RuntimeState]
     public AudioSource? source;
+
+    /// <summary>A looping entry's share of its volume as it fades in or out, 0 to 1 (1 once set up).</summary>
+    [RuntimeState]
+    internal float fade;
+
+    /// <summary>Where a looping entry's fade is heading: 0 once other music has been asked for, else 1.</summary>
+    [RuntimeState]
+    internal float fadeTarget;
 }

@@ -11,13 +11,13 @@ namespace SquadRun.Game.Squad;
 /// One runner of the squad, holding one gun with both hands. The squad drives its aim and fire; it
 /// poses its arms and head on the gun in the inverse-kinematics pass, and leaves the squad by turning
 /// into slime, being knocked out (replaced by the model of its previous weapon), or being removed by
-/// an enemy. On a win it drops its gun and cheers.
+/// an enemy. A pickup its body runs into goes to its squad. On a win it drops its gun and cheers.
 /// </summary>
 /// <remarks>
 /// A member that has left its squad (knocked out, eaten, or replaced in its slot) affects only itself:
 /// it reaches its squad only while the squad is among its ancestors and its slot still holds it.
 /// </remarks>
-public sealed class Player : Component, IInverseKinematicsHandler
+public sealed class Player : Component, IInverseKinematicsHandler, ITriggerHandler
 {
     /// <summary>The asset that replaces a member turned into slime.</summary>
     public const string SlimePath = "slime";
@@ -149,6 +149,14 @@ public sealed class Player : Component, IInverseKinematicsHandler
             IKWeight = 0f;
         }
         anim?.SetTrigger(VictoryTrigger);
+    }
+
+    /// <summary>Hands what the body ran into to the squad, which takes pickups; nothing once the member has left the squad.</summary>
+    public void OnTriggerEntered(Collider other) => OwnSquad()?.PickupReached(other);
+
+    /// <summary>Nothing happens when the body leaves a trigger.</summary>
+    public void OnTriggerLeft(Collider other)
+    {
     }
 
     /// <summary>Clears this member's slot in its squad; nothing once it has left the squad.</summary>

@@ -16,10 +16,10 @@ namespace SquadRun.Game.Squad;
 /// The squad: one node that runs along the road carrying up to nine members in a V of fixed slots
 /// (slot 0 the tip, odd slots the right arm, even slots the left arm). It steers from drags, keeps the
 /// formation on the road, tracks the detected enemies and the one target every member fires at, grows
-/// from gun pickups, switches to tap fire for the boss fight, and fails the level when its last member
-/// is removed. It is the only record of the squad's membership.
+/// from the gun pickups its members' bodies run into, switches to tap fire for the boss fight, and fails
+/// the level when its last member is removed. It is the only record of the squad's membership.
 /// </summary>
-public sealed class PlayerController : Component, ITriggerHandler
+public sealed class PlayerController : Component
 {
     /// <summary>Number of member slots.</summary>
     public const int PLAYER_LENGTH = 9;
@@ -27,10 +27,16 @@ public sealed class PlayerController : Component, ITriggerHandler
     /// <summary>Where member models live: the model of a weapon or start member "name" is at this prefix + name.</summary>
     public const string PlayersPath = "players/";
 
+    /// <summary>The <see cref="KillEveryPlayer"/> of a boss that explodes: the members turn to slime, slot by slot.</summary>
+    public const int TurnToSlime = 0;
+
+    /// <summary>The <see cref="KillEveryPlayer"/> of a boss that eats: the members are drawn in, slot by slot.</summary>
+    public const int DrawIn = 1;
+
     /// <summary>The members' animation flag that makes them run.</summary>
     public const string WalkingFlag = "Walking";
 
-    /// <summary>Sideways world units per screen width of drag.</summary>
+    /// <summary>Sideways world units per screen width of drag at the default steering sensitivity; in proportion to it otherwise.</summary>
     public const float SteerUnitsPerScreen = 10f;
 
     /// <summary>Degrees of turn per world unit of sideways movement.</summary>
@@ -57,6 +63,9 @@ public sealed class PlayerController : Component, ITriggerHandler
     /// <summary>Seconds from a boss's stroke to its completion.</summary>
     private const float KillCompletionDelay = 0.8f;
 
+    /// <summary>Seconds between the volleys of a held press with hold to fire on: five a second, a brisk tapper's rate.</summary>
+    public const float HoldFireInterval = 0.2f;
+
     /// <summary>Forward speed in world units per second; also scales how fast the members' turn straightens.</summary>
     public float moveSpeed;
 
@@ -74,6 +83,9 @@ public sealed class PlayerController : Component, ITriggerHandler
 
     /// <summary>The slots, 0 to 8; a slot is empty when it holds nothing or a destroyed member. Never compacted.</summary>
     public Player?[] players = new Player?[PLAYER_LENGTH];
+
+    /// <summary>Raised on every pickup the squad takes, before its member joins (also when the squad is full).</summary>
+    public GameEvent gunCollected = new();
 
     /// <summary>Nodes reported inside <see cref="enemyDetector"/>, in report order; a node may be listed twice.</summary>
     public List<Node> enemies = [];
@@ -100,7 +112,19 @@ public sealed class PlayerController : Component, ITriggerHandler
     [RuntimeState]
     private Action? stopTapFire;
 
-    /// <summary>Creates the level's start member in slot 0 and adds the level, start and detector listeners.</summary>
+    /// <summary>True from the boss fight's start to the level's end: presses and taps fire volleys.</summary>
+    [RuntimeState]
+    private bool tapFireOn;
+
+    /// <summary>True from a press in the boss fight to its release.</summary>
+    [RuntimeState]
+    private bool fireHeld;
+
+    /// <summary>How long the press has been held since its last volley, with hold to fire on.</summary>
+    [RuntimeState]
+    private float heldFireSeconds;
+
+    /// <summary>Creates the level's start member in slot 0 (and the shop's extra runners after it) and adds the level, start and detector listeners.</summary>
     protected override void OnFirstRun()
     {
         var level = LevelManager.instance!;
@@ -111,6 +135,7 @@ public sealed class PlayerController : Component, ITriggerHandler
             players[0] = first;
             first.Construct(0);
         }
+        PlaceExtraRunners();
 
         level.startEvent.AddListener(StartGame);
         level.endGameEvent.AddListener(EndGame);
@@ -130,11 +155,7 @@ public sealed class PlayerController : Component, ITriggerHandler
         // The turn is applied before this frame's straightening and road hold, so the members show
         // the yaw the previous frame ended with.
         var yaw = Rotations.Yaw(rotateY);
-        for (int i = 0; i < PLAYER_LENGTH; i++)
-        {
-            var p = players[i];
-            if (p.IsLive()) p!.Node.Rotation = yaw;
-        }
+        foreach (var (_, p) in LiveMembers) p.Node.Rotation = yaw;
 
         rotateY = Approach.MoveTowards(rotateY, 0f, StraightenPerSpeed * moveSpeed * dt);
 
@@ -149,19 +170,21 @@ public sealed class PlayerController : Component, ITriggerHandler
 
         if (selectedEnemy.IsEmpty() && enemies.Count > 0) selectedEnemy = searchClosestEnemy();
 
-        for (int i = 0; i < PLAYER_LENGTH; i++)
+        foreach (var (_, p) in LiveMembers)
         {
-            var p = players[i];
-            if (p.IsEmpty()) continue;
-            p!.CustomUpdate();
+            p.CustomUpdate();
             p.GunAim(selectedEnemy);
         }
 
         if (canMove) FireToEnemy();
+        if (tapFireOn) HoldFire(dt);
     }
 
-    /// <summary>A collider tagged "Gun" entering the squad's volume: adds its member, then consumes the pickup.</summary>
-    public void OnTriggerEntered(Collider other)
+    /// <summary>
+    /// A member's body reached <paramref name="other"/>: when it is a pickup still tagged "Gun", adds its
+    /// member and consumes it, so two members reaching one pickup take it once.
+    /// </summary>
+    public void PickupReached(Collider other)
     {
         var node = other.Node;
         if (node.Tag != GameTags.Gun) return;
@@ -171,9 +194,24 @@ public sealed class PlayerController : Component, ITriggerHandler
         pickup.Collected();
     }
 
-    /// <summary>Nothing happens when a collider leaves the squad's volume.</summary>
-    public void OnTriggerLeft(Collider other)
+    /// <summary>
+    /// Puts the shop's extra runners, with the level's start gun, in the slots after the start member
+    /// that are still empty, waiting like it for the start; nothing once the level has started.
+    /// </summary>
+    public void PlaceExtraRunners()
     {
+        if (gameStarted) return;
+        var start = LevelManager.instance!.level!.startPlayer;
+        for (int slot = 1; slot <= Shop.ExtraRunners && slot < PLAYER_LENGTH; slot++)
+        {
+            if (players[slot].IsLive()) continue;
+            var extra = CreateMember(start);
+            if (extra is null) break;
+            extra.Construct(slot);
+            players[slot] = extra;
+            extra.Node.LocalPosition = FormationPosition(slot);
+        }
+        UpdateMargin();
     }
 
     /// <summary>The level started: members walk, the squad runs and listens to drags.</summary>
@@ -188,22 +226,35 @@ public sealed class PlayerController : Component, ITriggerHandler
     public void EndGame(bool isSuccess)
     {
         if (isSuccess)
-        {
-            for (int i = 0; i < PLAYER_LENGTH; i++)
-            {
-                var p = players[i];
-                if (p.IsLive()) p!.Victory();
-            }
-        }
-        InputManager.instance!.onTap.RemoveListener(TapFire);
+            foreach (var (_, p) in LiveMembers) p.Victory();
+        var input = InputManager.instance!;
+        input.onTap.RemoveListener(OnTapFire);
+        input.onDown.RemoveListener(OnPressFire);
+        input.onUp.RemoveListener(OnReleaseFire);
+        tapFireOn = false;
+        fireHeld = false;
     }
 
-    /// <summary>Steers sideways by 10 world units per screen width of <paramref name="delta"/>.x (viewport units), clamped to the road.</summary>
+    /// <summary>
+    /// Sideways world units per screen width of drag at the stored steering sensitivity: 10 at the
+    /// default 5, 2 at 1, 20 at 10. The keys and the stick move a pointer, so they follow it too.
+    /// </summary>
+    public static float SteerUnits
+    {
+        get
+        {
+            var data = DataManager.instance;
+            int sensitivity = data.IsLive() ? data!.sensitivity : DataManager.DefaultSensitivity;
+            return SteerUnitsPerScreen * sensitivity / DataManager.DefaultSensitivity;
+        }
+    }
+
+    /// <summary>Steers sideways by <see cref="SteerUnits"/> per screen width of <paramref name="delta"/>.x (viewport units), clamped to the road.</summary>
     public void Move(Vector2 delta)
     {
         if (!canMove) return;
         var position = Node.Position;
-        float x = Approach.Clamp(position.X + SteerUnitsPerScreen * delta.X, LowerBound, UpperBound);
+        float x = Approach.Clamp(position.X + SteerUnits * delta.X, LowerBound, UpperBound);
         rotateY = Math.Clamp(rotateY + (x - position.X) * TurnPerUnit, -MaxTurn, MaxTurn);
         Node.Position = new Vector3(x, position.Y, position.Z);
     }
@@ -211,11 +262,7 @@ public sealed class PlayerController : Component, ITriggerHandler
     /// <summary>One boss-fight volley: every member fires now if aligned; the guns' effects stop one fixed step after the last tap.</summary>
     public void TapFire()
     {
-        for (int i = 0; i < PLAYER_LENGTH; i++)
-        {
-            var p = players[i];
-            if (p.IsLive()) p!.GunFire(selectedEnemy, true);
-        }
+        foreach (var (_, p) in LiveMembers) p.GunFire(selectedEnemy, true);
         var timers = TimerManager.instance!;
         stopTapFire ??= StopTapFire;
         timers.StopFramer(stopTapFire);
@@ -225,11 +272,7 @@ public sealed class PlayerController : Component, ITriggerHandler
     /// <summary>Stops every member's gun effects.</summary>
     public void StopTapFire()
     {
-        for (int i = 0; i < PLAYER_LENGTH; i++)
-        {
-            var p = players[i];
-            if (p.IsLive()) p!.StopFire();
-        }
+        foreach (var (_, p) in LiveMembers) p.StopFire();
     }
 
     /// <summary>Lists an enemy that entered the detection volume.</summary>
@@ -248,11 +291,9 @@ public sealed class PlayerController : Component, ITriggerHandler
         var enemyPosition = enemy.Position;
         Player? nearest = null;
         float best = float.MaxValue;
-        for (int i = 0; i < PLAYER_LENGTH; i++)
+        foreach (var (_, p) in LiveMembers)
         {
-            var p = players[i];
-            if (p.IsEmpty()) continue;
-            float distance = Vector3.DistanceSquared(p!.Node.Position, enemyPosition);
+            float distance = Vector3.DistanceSquared(p.Node.Position, enemyPosition);
             if (distance < best)
             {
                 best = distance;
@@ -262,10 +303,11 @@ public sealed class PlayerController : Component, ITriggerHandler
         enemy.GetComponent<Enemy>()?.SetTarget(nearest?.Node);
     }
 
-    /// <summary>A pickup: a light haptic impulse, then a member carrying its weapon in the lowest empty slot, or "Player is full".</summary>
+    /// <summary>A pickup: a light haptic impulse and <see cref="gunCollected"/>, then a member carrying its weapon in the lowest empty slot, or "Player is full".</summary>
     internal void GunEntered(GunCollectable gun)
     {
         Haptic(HapticImpulse.Light);
+        gunCollected.Raise();
         int slot = LowestEmptySlot();
         if (slot < 0)
         {
@@ -317,8 +359,9 @@ public sealed class PlayerController : Component, ITriggerHandler
     }
 
     /// <summary>
-    /// A boss finishes the squad (only the first call acts): enemies stop chasing; status 0 turns the
-    /// members to slime slot by slot, status 1 draws them in; <paramref name="OnComplete"/> runs 0.8 s later.
+    /// A boss finishes the squad (only the first call acts): enemies stop chasing; <see cref="TurnToSlime"/>
+    /// turns the members to slime slot by slot, <see cref="DrawIn"/> draws them in; <paramref name="OnComplete"/>
+    /// runs 0.8 s later. Any other status stops the chasing only.
     /// </summary>
     public void KillEveryPlayer(int status, Action? OnComplete = null)
     {
@@ -333,20 +376,14 @@ public sealed class PlayerController : Component, ITriggerHandler
 
         switch (status)
         {
-            case 0:
-                for (int i = 0; i < PLAYER_LENGTH; i++)
-                {
-                    var p = players[i];
-                    if (p.IsLive()) p!.DieSlime(i * SlimeStagger);
-                }
+            case TurnToSlime:
+                foreach (var (slot, p) in LiveMembers) p.DieSlime(slot * SlimeStagger);
                 break;
-            case 1:
-                for (int i = 0; i < PLAYER_LENGTH; i++)
+            case DrawIn:
+                foreach (var (slot, p) in LiveMembers)
                 {
-                    var p = players[i];
-                    if (p.IsEmpty()) continue;
-                    var node = p!.Node;
-                    Engine.Tweens.LocalMove(node, node.LocalPosition * 0.1f, DrawInDuration).SetDelay(i * DrawInStagger);
+                    var node = p.Node;
+                    Engine.Tweens.LocalMove(node, node.LocalPosition * 0.1f, DrawInDuration).SetDelay(slot * DrawInStagger);
                 }
                 break;
             default:
@@ -359,11 +396,7 @@ public sealed class PlayerController : Component, ITriggerHandler
     /// <summary>Reparents every member under <paramref name="newParent"/>, keeping its world pose; the slots keep them.</summary>
     public void ChangePlayersParent(Node newParent)
     {
-        for (int i = 0; i < PLAYER_LENGTH; i++)
-        {
-            var p = players[i];
-            if (p.IsLive()) p!.Node.SetParent(newParent, keepWorldPose: true);
-        }
+        foreach (var (_, p) in LiveMembers) p.Node.SetParent(newParent, keepWorldPose: true);
     }
 
     /// <summary>Stops running, slides to the road centre, stops the members walking and fires on taps.</summary>
@@ -374,7 +407,40 @@ public sealed class PlayerController : Component, ITriggerHandler
         float margin = roadClamp - 0.1f;
         marginX = new Vector2(margin, margin);
         SetWalking(false);
-        InputManager.instance!.onTap.AddListener(TapFire);
+        var input = InputManager.instance!;
+        input.onTap.AddListener(OnTapFire);
+        input.onDown.AddListener(OnPressFire);
+        input.onUp.AddListener(OnReleaseFire);
+        tapFireOn = true;
+    }
+
+    private static bool HoldsToFire => DataManager.instance.IsLive() && DataManager.instance!.holdToFire;
+
+    /// <summary>A tap in the boss fight fires a volley; with hold to fire its press has fired it already.</summary>
+    private void OnTapFire()
+    {
+        if (!HoldsToFire) TapFire();
+    }
+
+    /// <summary>With hold to fire a press fires at once, and on every <see cref="HoldFireInterval"/> while held.</summary>
+    private void OnPressFire()
+    {
+        fireHeld = true;
+        heldFireSeconds = 0f;
+        if (HoldsToFire) TapFire();
+    }
+
+    private void OnReleaseFire() => fireHeld = false;
+
+    private void HoldFire(float dt)
+    {
+        if (!fireHeld || !HoldsToFire) return;
+        heldFireSeconds += dt;
+        while (heldFireSeconds >= HoldFireInterval)
+        {
+            heldFireSeconds -= HoldFireInterval;
+            TapFire();
+        }
     }
 
     /// <summary>
@@ -406,11 +472,7 @@ public sealed class PlayerController : Component, ITriggerHandler
     /// <summary>Every member fires at the target when its gun is aligned and reloaded.</summary>
     internal void FireToEnemy()
     {
-        for (int i = 0; i < PLAYER_LENGTH; i++)
-        {
-            var p = players[i];
-            if (p.IsLive()) p!.GunFire(selectedEnemy, false);
-        }
+        foreach (var (_, p) in LiveMembers) p.GunFire(selectedEnemy, false);
     }
 
     /// <summary>Lowest allowed world x of the squad node: the left arm stays on the road.</summary>
@@ -436,18 +498,13 @@ public sealed class PlayerController : Component, ITriggerHandler
 
     private int LowestOccupiedSlot()
     {
-        for (int i = 0; i < PLAYER_LENGTH; i++)
-            if (players[i].IsLive()) return i;
+        foreach (var (slot, _) in LiveMembers) return slot;
         return -1;
     }
 
     private void SetWalking(bool walking)
     {
-        for (int i = 0; i < PLAYER_LENGTH; i++)
-        {
-            var p = players[i];
-            if (p.IsLive()) p!.anim?.SetBool(WalkingFlag, walking);
-        }
+        foreach (var (_, p) in LiveMembers) p.anim?.SetBool(WalkingFlag, walking);
     }
 
     /// <summary>A copy of the member model <paramref name="name"/> under the squad node at the model's stored local placement; none when the model is missing.</summary>
@@ -461,5 +518,25 @@ public sealed class PlayerController : Component, ITriggerHandler
     private void Haptic(HapticImpulse impulse)
     {
         if (DataManager.instance!.vibration) Engine.Haptics.Impulse(impulse);
+    }
+
+    /// <summary>The live members with their slots, lowest slot first; each slot is read when the walk reaches it.</summary>
+    private LiveMemberWalk LiveMembers => new(players);
+
+    /// <summary>A walk over the occupied slots that allocates nothing, for the per-frame paths.</summary>
+    private struct LiveMemberWalk(Player?[] slots)
+    {
+        private int slot = -1;
+
+        public readonly LiveMemberWalk GetEnumerator() => this;
+
+        public bool MoveNext()
+        {
+            while (++slot < slots.Length)
+                if (slots[slot].IsLive()) return true;
+            return false;
+        }
+
+        public readonly (int Slot, Player Member) Current => (slot, slots[slot]!);
     }
 }

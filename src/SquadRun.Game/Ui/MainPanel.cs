@@ -6,7 +6,8 @@ namespace SquadRun.Game.Ui;
 
 /// <summary>
 /// The screen shown while the level waits for the player: the level number, the money and the start
-/// button. The texts show the values of the moment the panel first ran, once per scene.
+/// button. The level shows the value of the moment the panel first ran, once per scene; the money
+/// also after each purchase in the shop.
 /// </summary>
 public sealed class MainPanel : Panel
 {
@@ -23,8 +24,11 @@ public sealed class MainPanel : Panel
     {
         var game = GameManager.instance!;
         levelText!.Text = LevelPrefix + game.level.ToString(CultureInfo.InvariantCulture);
-        moneyText!.Text = game.money.ToString(CultureInfo.InvariantCulture);
+        ShowMoney();
     }
+
+    /// <summary>Shows the money as it is now (after a purchase in the shop).</summary>
+    public void ShowMoney() => moneyText!.Text = GameManager.instance!.money.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Starts the level: raises the level's start event. Bound on the content side to the start button.</summary>
     public void OnPressStart() => LevelManager.instance!.startEvent.Raise();

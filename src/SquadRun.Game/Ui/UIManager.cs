@@ -27,7 +27,7 @@ public sealed class UIManager : Component
     /// <summary>The end panel.</summary>
     public EndPanel? endPanel;
 
-    /// <summary>The tutorial overlay, reached by the tutorial triggers; the UI manager does not switch it.</summary>
+    /// <summary>The tutorial overlay, reached by the tutorial triggers; the UI manager only hides it while the pause or end screen shows.</summary>
     public TutorialPanel? tutorialPanel;
 
     /// <summary>Size of the UI manager's own rectangle in canvas units, taken when it first runs and on every resize.</summary>
@@ -68,5 +68,18 @@ public sealed class UIManager : Component
         gamePanel!.ActiveSmooth(false, 0.5f);
         if (success) endPanel.Success();
         else endPanel.Fail();
+        CoverHints();
+    }
+
+    /// <summary>
+    /// Hides the tutorial overlay (its hint and hand) while the game is paused or the end screen shows,
+    /// so that a hint left on the road does not read through those screens; shows it again otherwise.
+    /// The guides only fade the overlay, never switch its node, so its own state is kept meanwhile.
+    /// </summary>
+    public void CoverHints()
+    {
+        if (tutorialPanel is null) return;
+        bool covered = Engine.Paused || (endPanel is not null && endPanel.Node.ActiveSelf);
+        tutorialPanel.Node.SetActive(!covered);
     }
 }

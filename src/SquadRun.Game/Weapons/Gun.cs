@@ -1,9 +1,11 @@
 using System.Numerics;
+using SquadRun.Engine.Audio;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Mathematics;
 using SquadRun.Engine.Particles;
 using SquadRun.Engine.Physics;
 using SquadRun.Engine.Tweening;
+using SquadRun.Game.State;
 
 namespace SquadRun.Game.Weapons;
 
@@ -59,6 +61,15 @@ public class Gun : Component
     /// <summary>Optional muzzle flash, or a looping muzzle effect that stays on while the gun keeps firing.</summary>
     public ParticleEffect? muzzleParticle;
 
+    /// <summary>The sound of one shot, whatever makes the shot (a projectile, a beam's pulse); none is silent.</summary>
+    public AudioClip? shotSound;
+
+    /// <summary>The shot sound's volume, 0 to 1.</summary>
+    public float shotVolume = 1f;
+
+    /// <summary>The shot sound's pitch: one clip serves guns of one kind, heavier ones played lower.</summary>
+    public float shotPitch = 1f;
+
     /// <summary>The member's node the gun follows; set by the member at construction, not by content.</summary>
     [RuntimeState]
     public Node? lockObj;
@@ -89,7 +100,7 @@ public class Gun : Component
         timer -= Time.Delta;
     }
 
-    /// <summary>Fires at <paramref name="aimObj"/> when pointing within about 18 degrees of it and reloaded (or at once with <paramref name="force"/>); stops the effects when not aligned.</summary>
+    /// <summary>Fires at <paramref name="aimObj"/>, with the shot sound, when pointing within about 18 degrees of it and reloaded (or at once with <paramref name="force"/>); stops the effects when not aligned.</summary>
     public void CheckFire(Node aimObj, bool force)
     {
         if (bulletFirePoint is null || properties is null) return;
@@ -100,8 +111,9 @@ public class Gun : Component
         {
             // Force skips the reload wait only, never the alignment test.
             if (timer > 0f && !force) return;
-            timer = 1f / properties.fireRate * Engine.Random.Range(0.95f, 1.2f);
+            timer = 1f / properties.fireRate * Engine.Random.Range(0.95f, 1.2f) * Shop.ReloadScale;
             Fire(aimObj);
+            if (shotSound is not null) Engine.Audio.PlayOneShot(shotSound, shotVolume, shotPitch);
         }
         else
         {

@@ -16,7 +16,8 @@ public sealed class Rocket_Ammunition : AmmunitionBase
     /// <summary>Detaches and plays the burst, detaches the trail (destroyed after 1 s), destroys the rocket.</summary>
     protected override void OnHit(Collision collision)
     {
-        // The burst stays where the rocket hit; removing it once played is the effect's own business.
+        // The burst stays where the rocket hit; removing it once played is the effect's own business
+        // (the content's burst removes itself when finished).
         if (end is not null)
         {
             end.Node.SetParent(null, keepWorldPose: true);

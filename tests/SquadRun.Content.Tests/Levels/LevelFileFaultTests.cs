@@ -29,6 +29,8 @@ public sealed class LevelFileFaultTests : IDisposable
 
     private static string Replace(string field, string value) => LevelContent.With(field, value);
 
+    private static string Many(int count, string item) => "[" + string.Join(", ", Enumerable.Repeat(item, count)) + "]";
+
     public static TheoryData<string, string?, string> Faults() => new()
     {
         { LevelContent.With("startPlayer", null), "startPlayer", "is missing" },
@@ -59,7 +61,20 @@ public sealed class LevelFileFaultTests : IDisposable
         { Replace("pickups", """[ { "weapon": "rifle", "x": 0, "z": 101 } ]"""), "pickups[0].z", "must be from 0 to 100" },
         { Replace("pickups", """[ { "weapon": "rifle", "x": 0 } ]"""), "pickups[0].z", "is missing" },
         { Replace("enemies", """[ { "kind": "blue", "x": 0, "z": 10, "health": 5 } ]"""), "enemies[0].kind", "names no kind (the kinds are green, red)" },
-        { Replace("enemies", """[ { "kind": "red", "x": 0, "z": 10, "health": 0 } ]"""), "enemies[0].health", "must be above 0" },
+        { Replace("enemies", """[ { "kind": "red", "x": 0, "z": 40, "health": 0 } ]"""), "enemies[0].health", "must be above 0" },
+        // Nothing that harms may stand where it reaches the squad waiting at the start.
+        { Replace("enemies", """[ { "kind": "red", "x": 0, "z": 12, "health": 30 } ]"""), "enemies[0].z", "must be at least 15 from the start, not 12: nearer, it reaches the squad waiting there" },
+        { Replace("enemies", """[ { "kind": "green", "x": 4, "z": 0, "health": 30 } ]"""), "enemies[0].z", "must be at least 15 from the start, not 0" },
+        { Replace("obstacles", """[ { "kind": "blades", "x": 0, "z": 1 } ]"""), "obstacles[0].z", "must be at least 15 from the start, not 1" },
+        { Replace("obstacles", """[ { "kind": "wall", "x": 0, "z": 14.5 } ]"""), "obstacles[0].z", "must be at least 15 from the start, not 14.5" },
+        { Replace("bossArea", """{ "z": 6, "bosses": [ { "kind": "red", "x": 0, "z": 12, "health": 10 } ] }"""), "bossArea.z", "must be at least 15 from the start, not 6" },
+        // Counts beyond any level are refused by the count, before a member is read.
+        { Replace("pickups", Many(301, """{ "weapon": "rifle", "x": 0, "z": 20 }""")), "pickups", "holds 301 pickups, more than the 300 a level may hold" },
+        { Replace("enemies", Many(301, """{ "kind": "green", "x": 0, "z": 40, "health": 30 }""")), "enemies", "holds 301 enemies, more than the 300 a level may hold" },
+        { Replace("obstacles", Many(301, """{ "kind": "spikes", "x": 0, "z": 60 }""")), "obstacles", "holds 301 obstacles, more than the 300 a level may hold" },
+        { Replace("decorations", Many(301, """{ "kind": "windmill", "x": -9, "z": 30 }""")), "decorations", "holds 301 decorations, more than the 300 a level may hold" },
+        { Replace("endParticles", "[" + string.Join(", ", Enumerable.Repeat("\"confetti\"", 17)) + "]"), "endParticles", "holds 17 end effects, more than the 16 a level may hold" },
+        { Replace("bossArea", """{ "z": 80, "bosses": """ + Many(9, """{ "kind": "red", "x": 0, "z": 90, "health": 300 }""") + " }"), "bossArea.bosses", "holds 9 bosses, more than the 8 a level may hold" },
         { Replace("obstacles", """[ { "kind": "lava", "x": 0, "z": 10 } ]"""), "obstacles[0].kind", "names no kind" },
         { Replace("decorations", """[ { "kind": "windmill", "x": -50, "z": 10 } ]"""), "decorations[0].x", "must be from -40 to 40" },
         { Replace("bossArea", """{ "z": 80, "bosses": [] }"""), "bossArea.bosses", "must name at least one boss" },
@@ -68,7 +83,7 @@ public sealed class LevelFileFaultTests : IDisposable
         { LevelContent.With("lessons", null), "lessons", "is missing" },
         { Replace("lessons", "{}"), "lessons", "must be an array, not an object" },
         { Replace("lessons", """[ { "kind": "swipe", "hint": "tap", "z": 77 } ]"""), "lessons[0].kind", "names no kind (the kinds are tap, text), not \"swipe\"" },
-        { Replace("lessons", """[ { "kind": "text", "hint": "jump", "z": 10 } ]"""), "lessons[0].hint", "names no hint (the hints are drag, tap, guns, obstacles, new-gun, red-enemy)" },
+        { Replace("lessons", """[ { "kind": "text", "hint": "jump", "z": 10 } ]"""), "lessons[0].hint", "names no hint (the hints are drag, tap, guns, obstacles, new-gun, red-enemy, green-enemy, bosses)" },
         { Replace("lessons", """[ { "kind": "text", "hint": 3, "z": 10 } ]"""), "lessons[0].hint", "must be a string, not a number" },
         { Replace("lessons", """[ { "kind": "text", "hint": "guns" } ]"""), "lessons[0].z", "is missing" },
         { Replace("lessons", """[ { "kind": "text", "hint": "guns", "z": 10, "x": 0 } ]"""), "lessons[0].x", "is not a field here (the fields are kind, hint, z)" },

@@ -1,3 +1,4 @@
+using SquadRun.Content.Data;
 using SquadRun.Content.Models;
 using SquadRun.Content.Sounds;
 using SquadRun.Content.Weapons;
@@ -99,25 +100,6 @@ public sealed class ModelTemplatesTests
         }
         Assert.True(gun.recoilAngle > 0f);
         Assert.NotNull(gun.Node.GetComponent<BoxCollider>());
-    }
-
-    [Theory]
-    [InlineData("pistol", true)]
-    [InlineData("shotgun", true)]
-    [InlineData("rocket-launcher", true)]
-    [InlineData("bow", false)] // a bow has no muzzle effect, and so no shot sound
-    public void A_guns_muzzle_effect_sounds_the_shot_on_every_shot(string weapon, bool heard)
-    {
-        var resources = new ResourceLibrary(AppContext.BaseDirectory);
-        ModelTemplates.Register(resources);
-        GameSounds.Register(resources);
-
-        var gun = resources.LoadTemplate(ModelTemplates.Guns + "/" + weapon)!.GetComponent<Gun>()!;
-
-        Assert.Equal(heard, gun.muzzleParticle is not null);
-        if (!heard) return;
-        Assert.Same(resources.Load<AudioClip>(SoundNames.PathOf(SoundNames.Shot)), gun.muzzleParticle!.Sound);
-        Assert.Equal(GameSounds.ShotVolume, gun.muzzleParticle.SoundVolume);
     }
 
     [Fact]
@@ -237,8 +219,8 @@ public sealed class ModelTemplatesTests
         var empty = Directory.CreateTempSubdirectory("squadrun-no-weapons-").FullName;
         try
         {
-            var fault = Assert.Throws<InvalidOperationException>(() => ModelTemplates.Register(new ResourceLibrary(empty)));
-            Assert.Contains("No weapon files", fault.Message);
+            var fault = Assert.Throws<MissingContentException>(() => ModelTemplates.Register(new ResourceLibrary(empty)));
+            Assert.Contains($"Weapon folder '{Path.Combine(empty, "weapons")}' is missing", fault.Message);
         }
         finally
         {

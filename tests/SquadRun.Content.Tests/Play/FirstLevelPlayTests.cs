@@ -13,10 +13,10 @@ public sealed class FirstLevelPlayTests : PlayRun
         int pickups = Pickups.Count;
         var enemies = Enemies;
 
-        // Onto each pickup in turn, as it comes up: -2 at 14, 2 at 24, 0 at 36, -3 at 50, 3 at 62.
-        SteerTo(-2f, 15f);
-        SteerTo(2f, 25f);
-        SteerTo(0f, 37f);
+        // Onto each pickup in turn, as it comes up: -2 at 23, 2 at 31, 0 at 39, -3 at 50, 3 at 62.
+        SteerTo(-2f, 24f);
+        SteerTo(2f, 32f);
+        SteerTo(0f, 40f);
         SteerTo(-3f, 51f);
         SteerTo(2.5f, 63f);
         SteerTo(0f, 75f);
@@ -31,7 +31,7 @@ public sealed class FirstLevelPlayTests : PlayRun
         Assert.True(Bosses.Single().IsDead);
         Assert.Equal(1 + pickups, Members.Count);
         Assert.Equal(2, ReopenStore().GetInt("level"));
-        RunFor(0.6f);
+        RunFor(1.2f); // the end screen is up for a second before its button acts
         Assert.True(End.success.self!.Node.ActiveSelf);
 
         Tap(End.success.continueButton!);

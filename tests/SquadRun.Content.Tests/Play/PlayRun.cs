@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using SquadRun.Content.Levels;
-using SquadRun.Content.Tests.Scenes;
 using SquadRun.Content.Weapons;
 using SquadRun.Engine.Core;
 using SquadRun.Game.Enemies;
@@ -202,7 +201,8 @@ public abstract class PlayRun : GameRun
         return at;
     }
 
-    private void PressStart()
+    /// <summary>Presses the start button and runs half a second: the level runs.</summary>
+    protected void PressStart()
     {
         Tap(Find("Main panel/Start button"));
         RunFor(0.5f);

@@ -49,6 +49,36 @@ public sealed class RoadPlayTests : PlayRun
         Assert.True(distanceOfFour > distanceAlone + 1f, $"the camera stands {distanceOfFour:0.00} from a squad of four, {distanceAlone:0.00} from one member");
     }
 
+    // A squad of seven (slots 0 to 6 stand at x = 0, ±1, ±2, ±3) or the start member alone at x = 0,
+    // running straight at a rifle lying at x: a member's body (0.64 wide) takes what it runs through,
+    // and a pickup more than a body's width beyond the outermost member stays on the road.
+    [Theory]
+    [InlineData(7, 0f, true)]
+    [InlineData(7, 1f, true)]
+    [InlineData(7, -1f, true)]
+    [InlineData(7, 2f, true)]
+    [InlineData(7, -2f, true)]
+    [InlineData(7, 3f, true)]
+    [InlineData(7, -3f, true)]
+    [InlineData(7, 5f, false)]
+    [InlineData(7, -5f, false)]
+    [InlineData(1, 1f, true)]
+    [InlineData(1, 2f, false)]
+    [InlineData(1, -2f, false)]
+    public void Every_members_body_takes_the_pickups_it_runs_through(int members, float x, bool taken)
+    {
+        var grow = string.Join(",", Enumerable.Range(0, members - 1).Select(i => $$"""{ "weapon": "pistol", "x": 0, "z": {{F(8f + 3f * i)}} }"""));
+        Play(Level(pickups: $$"""[ {{grow}}{{(members > 1 ? "," : "")}} { "weapon": "rifle", "x": {{F(x)}}, "z": 40 } ]"""));
+
+        RunTo(36f);
+        Assert.Equal(members, Members.Count);
+        Assert.Equal(0f, Squad.Node.Position.X, 3);
+        RunTo(46f);
+
+        Assert.Equal(taken ? members + 1 : members, Members.Count);
+        Assert.Equal(taken, Pickups.Count == 0);
+    }
+
     // Every weapon against both kinds, with how many values at least the bar shows from full to empty
     // (a rocket takes a health of 60 in one hit).
     public static TheoryData<string, string, int> Weapons()

@@ -4,51 +4,35 @@ namespace SquadRun.Content.Tests.Scenes;
 
 public sealed class LayerPlanTests : GameRun
 {
-    public static TheoryData<int, int, bool> Pairs => new()
-    {
-        // Members pick up guns, hit obstacles and enter the boss area and tutorial zones...
-        { GameLayers.Member, GameLayers.Pickup, true },
-        { GameLayers.Member, GameLayers.Obstacle, true },
-        { GameLayers.Member, GameLayers.Zone, true },
-        // ...but the squad's own volume does not see its members, and members stay out of the detectors.
-        { GameLayers.Member, GameLayers.Member, false },
-        { GameLayers.Member, GameLayers.Detector, false },
-        { GameLayers.Member, GameLayers.Enemy, false },
-        // Projectiles act on living enemies and stop on obstacles and on corpses...
-        { GameLayers.Projectile, GameLayers.Enemy, true },
-        { GameLayers.Projectile, GameLayers.Obstacle, true },
-        { GameLayers.Projectile, GameLayers.DeadEnemy, true },
-        // ...never on each other, the squad, pickups, zones or the detectors.
-        { GameLayers.Projectile, GameLayers.Projectile, false },
-        { GameLayers.Projectile, GameLayers.Member, false },
-        { GameLayers.Projectile, GameLayers.Pickup, false },
-        { GameLayers.Projectile, GameLayers.Zone, false },
-        { GameLayers.Projectile, GameLayers.Detector, false },
-        // The detectors report living enemies only: a dead one leaves them, a waiting boss is not seen.
-        { GameLayers.Detector, GameLayers.Enemy, true },
-        { GameLayers.Detector, GameLayers.DeadEnemy, false },
-        { GameLayers.Detector, GameLayers.Boss, false },
-        { GameLayers.Detector, GameLayers.Detector, false },
-        // A waiting boss can be neither shot nor reached.
-        { GameLayers.Boss, GameLayers.Projectile, false },
-        { GameLayers.Boss, GameLayers.Member, false },
-        // Dead enemies meet nothing but projectiles.
-        { GameLayers.DeadEnemy, GameLayers.DeadEnemy, false },
-        { GameLayers.DeadEnemy, GameLayers.Member, false },
-        { GameLayers.DeadEnemy, GameLayers.Enemy, false },
-        // A layer outside the plan meets nothing, not even the default layer.
-        { 20, GameLayers.DeadEnemy, false },
-        { 20, GameLayers.Member, false },
-    };
+    /// <summary>
+    /// The plan: members pick up guns, hit obstacles and enter the boss area and tutorial zones;
+    /// projectiles act on living enemies and stop on obstacles and on corpses (the default layer); the
+    /// detectors report living enemies. Nothing else meets: not members each other, not projectiles each
+    /// other, not a waiting boss anything, not a layer outside the plan.
+    /// </summary>
+    private static readonly (int A, int B)[] Plan =
+    [
+        (GameLayers.Member, GameLayers.Pickup),
+        (GameLayers.Member, GameLayers.Obstacle),
+        (GameLayers.Member, GameLayers.Zone),
+        (GameLayers.Projectile, GameLayers.Enemy),
+        (GameLayers.Projectile, GameLayers.Obstacle),
+        (GameLayers.Projectile, GameLayers.DeadEnemy),
+        (GameLayers.Detector, GameLayers.Enemy),
+    ];
 
-    [Theory]
-    [MemberData(nameof(Pairs))]
-    public void The_main_scene_lets_only_the_planned_layers_meet(int a, int b, bool meet)
+    [Fact]
+    public void Among_all_32_by_32_layers_the_main_scene_lets_exactly_the_planned_pairs_meet_both_ways()
     {
         Start();
 
-        Assert.Equal(meet, Engine.Physics.LayersInteract(a, b));
-        Assert.Equal(meet, Engine.Physics.LayersInteract(b, a));
+        var meeting = new List<string>();
+        for (int a = 0; a < 32; a++)
+            for (int b = 0; b < 32; b++)
+                if (Engine.Physics.LayersInteract(a, b)) meeting.Add($"{a}-{b}");
+        var planned = Plan.SelectMany(p => new[] { $"{p.A}-{p.B}", $"{p.B}-{p.A}" }).Order(StringComparer.Ordinal);
+
+        Assert.Equal(planned, meeting.Order(StringComparer.Ordinal));
     }
 
     [Fact]

@@ -65,9 +65,7 @@ public sealed class MainSceneTests : GameRun
     {
         Start();
 
-        Assert.Equal(
-            [SoundNames.Click, SoundNames.Win, SoundNames.Lose, SoundNames.Shot, SoundNames.Hit, SoundNames.Burst, SoundNames.Pickup],
-            SoundManager.instance!.sounds.Select(s => s.name));
+        Assert.Equal(SoundNames.All, SoundManager.instance!.sounds.Select(s => s.name));
         Assert.All(SoundManager.instance.sounds, s => Assert.Equal(s.name, s.source!.Clip!.Name));
     }
 

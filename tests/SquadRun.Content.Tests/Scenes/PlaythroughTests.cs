@@ -17,7 +17,7 @@ public sealed class PlaythroughTests : GameRun
         PressStart();
 
         LevelManager.instance!.Success();
-        RunFor(0.6f);
+        RunFor(1.2f); // the end screen is up for a second before its button acts
         Assert.True(End.IsVisible());
         Assert.True(End.success.self!.Node.ActiveSelf);
         Assert.Contains(SoundNames.Win, Audio.Played);
@@ -38,7 +38,7 @@ public sealed class PlaythroughTests : GameRun
         PressStart();
 
         LevelManager.instance!.Fail();
-        RunFor(0.6f);
+        RunFor(1.2f);
         Assert.True(End.fail.self!.Node.ActiveSelf);
         Assert.False(End.success.self!.Node.ActiveSelf);
         Assert.Contains(SoundNames.Lose, Audio.Played);
@@ -87,7 +87,7 @@ public sealed class PlaythroughTests : GameRun
         Start();
         PressStart();
         LevelManager.instance!.Success();
-        RunFor(0.6f);
+        RunFor(1.2f);
         int starts = 0;
 
         Tap(End.success.continueButton!); // the scene reloads at the end of this frame
@@ -102,34 +102,72 @@ public sealed class PlaythroughTests : GameRun
         Assert.True(Ui.mainPanel!.IsVisible());
         Assert.Equal("关卡 2", Ui.mainPanel.levelText!.Text);
 
-        RunFor(0.2f); // a moment later the screen takes taps
+        RunFor(0.45f); // half a second after the last tap the screen takes taps
         Tap(start);
         Assert.Equal(1, starts);
     }
 
-    [Fact]
-    public void A_tap_of_the_boss_fight_just_before_the_win_cannot_press_the_end_screens_button_as_it_pops_in()
+    // The boss fight's taps every 1/6 s, all where the end screen's button shows, from before the win
+    // to the last at taps / 6 s after it, then one more tap at probe s after the win: the button takes
+    // only a tap made once the screen has been up a second and half a second has passed since a tap.
+    [Theory]
+    [InlineData(3, 0.95f, false)] // the taps stopped at 0.5 s, but the screen is not up a second yet
+    [InlineData(3, 1.05f, true)]
+    [InlineData(12, 2.4f, false)] // six taps a second for two seconds: not yet half a second since the last
+    [InlineData(12, 2.56f, true)]
+    public void Fast_taps_through_the_win_never_press_the_end_screens_button_before_it_has_been_seen(int taps, float probe, bool pressed)
     {
         Start();
         PressStart();
         var ui = Ui;
-        var restart = End.success.continueButton!;
-        var spot = ScreenCentre(restart);
+        var spot = ScreenCentre(End.success.continueButton!);
+        for (int i = 0; i < 3; i++)
+        {
+            Engine.Pointer.QueuePress(0, spot);
+            Engine.Pointer.QueueRelease(0, spot);
+            RunFor(1f / 6f);
+        }
+
+        LevelManager.instance!.Success();
+        double won = Engine.Clock.Time;
+        for (int i = 0; i <= taps; i++)
+        {
+            while (Engine.Clock.Time - won < i / 6.0 - 0.001) Frame();
+            Engine.Pointer.QueuePress(0, spot);
+            Engine.Pointer.QueueRelease(0, spot);
+            Frame();
+            Assert.Same(ui, Ui);
+        }
+        while (Engine.Clock.Time - won < probe - 0.001) Frame();
         Engine.Pointer.QueuePress(0, spot);
         Engine.Pointer.QueueRelease(0, spot);
         Frame();
+        Frame();
 
-        LevelManager.instance!.Success();
-        RunFor(0.3f);
-        Tap(restart);
-        RunFor(0.1f);
-        Assert.Same(ui, Ui); // no reload: the end screen stays
+        Assert.Equal(pressed, !ReferenceEquals(ui, Ui));
+    }
 
-        RunFor(0.2f);
-        Tap(restart);
+    [Fact]
+    public void A_press_held_from_before_the_end_screen_showed_does_not_press_its_button_when_let_go()
+    {
+        Start();
+        PressStart();
+        var ui = Ui;
+        var spot = ScreenCentre(End.fail.continueButton!);
+        Engine.Pointer.QueuePress(0, spot);
+        Frame();
+
+        LevelManager.instance!.Fail();
+        RunFor(2f);
+        Engine.Pointer.QueueRelease(0, spot);
+        Frame();
+        Frame();
+        Assert.Same(ui, Ui);
+
+        RunFor(0.5f);
+        Tap(End.fail.continueButton!);
         Frame();
         Assert.NotSame(ui, Ui);
-        Assert.Equal("level-1", LoadedLevel);
     }
 
     private void PressStart()

@@ -1,4 +1,3 @@
-using SquadRun.Content.Tests.Scenes;
 using SquadRun.Content.Ui;
 using SquadRun.Engine.Rendering;
 using SquadRun.Engine.Ui;
@@ -19,6 +18,7 @@ public sealed class ContrastTests : GameRun
         { "End panel/Success/Title/Text", "End panel/Success/Title", true, 4.5 },
         { "End panel/Earned/Amount", "End panel/Earned", true, 4.5 },
         { "Game panel/Squad/Count", "Game panel/Squad", false, 4.5 },
+        { "Game panel/Gained/Text", "Game panel/Gained", false, 4.5 },
         { "Game panel/Level plate/Level", "Game panel/Level plate", false, 4.5 },
         { "Main panel/Money/Amount", "Main panel/Money", false, 4.5 },
         { "Main panel/Level plate/Level", "Main panel/Level plate", false, 4.5 },

@@ -1,6 +1,5 @@
 using System.Numerics;
 using SquadRun.Content.Rewards;
-using SquadRun.Content.Tests.Scenes;
 using SquadRun.Content.Ui;
 using SquadRun.Engine.Ui;
 using SquadRun.Game.Enemies;

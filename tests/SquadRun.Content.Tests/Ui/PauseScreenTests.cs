@@ -1,5 +1,4 @@
 using SquadRun.Content.Sounds;
-using SquadRun.Content.Tests.Scenes;
 using SquadRun.Content.Ui;
 using SquadRun.Game.Services;
 using SquadRun.Game.Squad;
@@ -101,5 +100,62 @@ public sealed class PauseScreenTests : GameRun
         for (int i = 0; i < 12; i++) Tap(Find(PauseOverlay.NodeName + "/Card/Sensitivity/Less button"));
         Assert.Equal("灵敏度 1", text.Text);
         Assert.Equal(1, ReopenStore().GetInt("sensitivity"));
+    }
+
+    // A tenth of the screen's width dragged after the pause screen set the sensitivity: 10 units per
+    // screen width at the default 5, in proportion otherwise.
+    [Theory]
+    [InlineData(1, -4, 0.2f)]
+    [InlineData(5, 0, 1f)]
+    [InlineData(10, 5, 2f)]
+    public void A_drag_steers_as_far_as_the_sensitivity_set_on_the_pause_screen_says(int sensitivity, int steps, float units)
+    {
+        StartLevel();
+        Pause.Pause();
+        Frame();
+        var button = Find(PauseOverlay.NodeName + "/Card/Sensitivity/" + (steps < 0 ? "Less" : "More") + " button");
+        for (int i = 0; i < Math.Abs(steps); i++) Tap(button);
+        Tap(Find(PauseOverlay.NodeName + "/Card/Resume button"));
+        Assert.Equal("灵敏度 " + sensitivity, Pause.sensitivityText!.Text);
+
+        var at = new System.Numerics.Vector2(Engine.Screen.Width * 0.4f, Engine.Screen.Height * 0.3f);
+        Engine.Pointer.QueuePress(0, at);
+        Frame();
+        float x = Squad.Node.Position.X;
+        Engine.Pointer.QueueMove(0, at + new System.Numerics.Vector2(Engine.Screen.Width * 0.1f, 0f));
+        Frame();
+
+        Assert.Equal(units, Squad.Node.Position.X - x, 3);
+    }
+
+    // The steering hint of the level's start is on the road; the pause screen, and the end screen of a
+    // loss or a win, hide it; resuming shows it again.
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("fail")]
+    [InlineData("win")]
+    public void A_hint_on_the_road_does_not_show_through_the_pause_or_end_screens(string screen)
+    {
+        StartLevel();
+        var tutorial = Ui.tutorialPanel!;
+        Assert.Equal(GameTexts.DragHint, tutorial.tutorialText!.Text);
+        Assert.True(tutorial.IsVisible() && tutorial.Node.ActiveInHierarchy);
+
+        switch (screen)
+        {
+            case "pause": Pause.Pause(); break;
+            case "fail": Game.State.LevelManager.instance!.Fail(); break;
+            default: Game.State.LevelManager.instance!.Success(); break;
+        }
+        Frame();
+        Assert.False(tutorial.Node.ActiveInHierarchy);
+        RunFor(1f);
+        Assert.False(tutorial.Node.ActiveInHierarchy);
+
+        if (screen != "pause") return;
+        Pause.Resume();
+        Frame();
+        Assert.True(tutorial.IsVisible() && tutorial.Node.ActiveInHierarchy);
+        Assert.Equal(GameTexts.DragHint, tutorial.tutorialText.Text);
     }
 }

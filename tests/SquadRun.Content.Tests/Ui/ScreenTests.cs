@@ -1,5 +1,4 @@
 using System.Numerics;
-using SquadRun.Content.Tests.Scenes;
 using SquadRun.Content.Ui;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Ui;

@@ -89,4 +89,41 @@ public sealed class ContentCheckTests : IDisposable
         Assert.Contains(report.Faults, f => f.File.EndsWith("level-0.json", StringComparison.Ordinal) && f.Message.Contains("is missing: the game starts with it", StringComparison.Ordinal));
         Assert.Contains(report.Faults, f => f.File.EndsWith("level-1.json", StringComparison.Ordinal) && f.Message.Contains("is never played", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_missing_or_empty_weapons_folder_is_a_fault_naming_the_folder(bool keepFolder)
+    {
+        var folder = Path.Combine(root, WeaponLoader.Folder);
+        Directory.Delete(folder, recursive: true);
+        if (keepFolder) Directory.CreateDirectory(folder);
+
+        var report = ContentCheck.Run(root);
+
+        var fault = Assert.Single(report.Faults, f => f.File == folder);
+        Assert.Contains($"Weapon folder '{folder}' {(keepFolder ? "holds no weapon file" : "is missing")}", fault.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Placements_that_reach_the_waiting_squad_and_counts_beyond_the_limits_are_faults_naming_file_and_field()
+    {
+        Edit(LevelLoader.Folder, "level-2", level => level["enemies"]![0]!["z"] = 8);
+        Edit(LevelLoader.Folder, "level-5", level => level["obstacles"]![0]!["z"] = 2);
+        Edit(LevelLoader.Folder, "level-6", level =>
+        {
+            var obstacles = level["obstacles"]!.AsArray();
+            var first = obstacles[0]!.ToJsonString();
+            while (obstacles.Count <= LevelLoader.MaxObstacles) obstacles.Add(JsonNode.Parse(first));
+        });
+
+        var report = ContentCheck.Run(root);
+
+        Assert.Equal(
+            [("level-2.json", "enemies[0].z"), ("level-5.json", "obstacles[0].z"), ("level-6.json", "obstacles")],
+            report.Faults.Select(f => (Path.GetFileName(f.File), f.Field)).ToList());
+        Assert.Contains("must be at least 15 from the start, not 8", report.Faults[0].Message, StringComparison.Ordinal);
+        Assert.Contains("must be at least 15 from the start, not 2", report.Faults[1].Message, StringComparison.Ordinal);
+        Assert.Contains("holds 301 obstacles, more than the 300 a level may hold", report.Faults[2].Message, StringComparison.Ordinal);
+    }
 }

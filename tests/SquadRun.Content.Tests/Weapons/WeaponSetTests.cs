@@ -1,6 +1,10 @@
+using System.Numerics;
 using SquadRun.Content.Models;
 using SquadRun.Content.Weapons;
 using SquadRun.Engine.Content;
+using SquadRun.Engine.Core;
+using SquadRun.Engine.Mathematics;
+using SquadRun.Engine.Physics;
 using SquadRun.Game.Weapons;
 
 namespace SquadRun.Content.Tests.Weapons;
@@ -72,5 +76,27 @@ public sealed class WeaponSetTests
             .Select(i => MathF.Atan2(pellets.GetChild(i).Forward.X, pellets.GetChild(i).Forward.Z) * 180f / MathF.PI).ToArray();
 
         Assert.Equal([-20f, -10f, 0f, 10f, 20f], headings.Select(h => MathF.Round(h, 3)));
+    }
+
+    [Fact]
+    public void A_rocket_s_burst_plays_on_after_the_rocket_is_gone_and_then_removes_itself()
+    {
+        var engine = new GameEngine(new EngineOptions { Seed = 3 });
+        var wall = new Node("Wall") { LocalPosition = new Vector3(0f, 1f, 3f) };
+        wall.AddComponent(new BoxCollider { Size = new Vector3(2f, 2f, 1f) });
+        engine.Spawn(wall);
+        var template = Weapons.Definition("rocket-launcher").bullet!;
+        var rocket = engine.Instantiate(template, new Vector3(0f, 1f, 0f), Rotations.LookRotation(Vector3.UnitZ)).GetComponent<Rocket_Ammunition>()!;
+        rocket.Construct(16f, 60f);
+        var burst = rocket.end!;
+
+        for (int i = 0; i < 100 && rocket.Node.IsAlive; i++) engine.Step(Clock.DefaultFixedDelta);
+        Assert.False(rocket.Node.IsAlive);
+        Assert.True(burst.IsPlaying);
+
+        // Its particles live at most 0.7 s: two seconds of frames end every one of them.
+        for (int i = 0; i < 100 && burst.Node.IsAlive; i++) engine.Step(Clock.DefaultFixedDelta);
+        Assert.False(burst.Node.IsAlive);
+        Assert.False(burst.IsRunning());
     }
 }

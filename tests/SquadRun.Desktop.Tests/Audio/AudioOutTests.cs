@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Text.Json;
 using SquadRun.Content.Sounds;
+using SquadRun.Content.Weapons;
 using SquadRun.Desktop.Audio;
 using SquadRun.Desktop.Tests.Support;
+using SquadRun.Engine.Content;
 
 namespace SquadRun.Desktop.Tests.Audio;
 
@@ -40,14 +42,26 @@ public sealed class AudioOutTests : IDisposable
         return (File.ReadLines(trace).Select(line => JsonDocument.Parse(line).RootElement).ToList(), wav);
     }
 
-    /// <summary>The left channel of <paramref name="name"/>'s clip played alone, as the file's mix plays it.</summary>
-    private static float[] Alone(string name)
+    /// <summary>
+    /// The left channel of the clips of <paramref name="sounds"/> (each at its volume and pitch, started
+    /// the given number of frames after the first) and nothing else, as the file's mix plays them, for as
+    /// long as the first one lasts.
+    /// </summary>
+    private static float[] Alone(params (string Name, float Pitch, int Frames)[] sounds)
     {
-        var clip = GameSounds.MakeAll().Single(c => c.Name == name);
+        var clips = GameSounds.MakeAll();
         var mixer = new AudioMixer(AudioRecorder.SampleRate);
-        mixer.Play(clip, 1f, 1f, loop: false);
-        var stereo = new float[(int)Math.Ceiling(clip.LengthSeconds * AudioRecorder.SampleRate) * 2];
-        mixer.Mix(stereo);
+        var first = clips.Single(c => c.Name == sounds[0].Name);
+        var stereo = new float[(int)Math.Ceiling(first.LengthSeconds / sounds[0].Pitch * AudioRecorder.SampleRate) * 2];
+        int mixed = 0;
+        foreach (var (name, pitch, frames) in sounds.OrderBy(s => s.Frames))
+        {
+            int at = Math.Min(frames * FrameSamples * 2, stereo.Length);
+            mixer.Mix(stereo.AsSpan(mixed, at - mixed));
+            mixed = at;
+            mixer.Play(clips.Single(c => c.Name == name), GameSounds.VolumeOf(name), pitch, loop: false);
+        }
+        mixer.Mix(stereo.AsSpan(mixed));
         return stereo.Where((_, i) => i % 2 == 0).ToArray();
     }
 
@@ -64,9 +78,15 @@ public sealed class AudioOutTests : IDisposable
         return file == 0 ? 0 : both / Math.Sqrt(file * alone);
     }
 
-    private static void HeardAt(WavSamples wav, string name, JsonElement frame)
+    private static void HeardAt(WavSamples wav, JsonElement frame, params (string Name, float Pitch, int Frames)[] sounds) =>
+        HeardAt(wav, frame, int.MaxValue, sounds);
+
+    /// <summary>As <see cref="HeardAt(WavSamples, JsonElement, ValueTuple{string, float, int}[])"/>, comparing only the first <paramref name="frames"/> frames of the sound.</summary>
+    private static void HeardAt(WavSamples wav, JsonElement frame, int frames, params (string Name, float Pitch, int Frames)[] sounds)
     {
-        var sound = Alone(name);
+        var whole = Alone(sounds);
+        var sound = whole.AsSpan(0, Math.Min(whole.Length, frames == int.MaxValue ? whole.Length : frames * FrameSamples)).ToArray();
+        string name = string.Join(" and ", sounds.Select(s => s.Name));
         double time = frame.GetProperty("time").GetDouble();
         int at = (int)Math.Round(time * AudioRecorder.SampleRate);
         double there = Correlation(wav, sound, at);
@@ -84,28 +104,33 @@ public sealed class AudioOutTests : IDisposable
     [Fact]
     public void The_bots_first_shot_and_its_win_are_heard_at_the_frames_the_trace_shows_them()
     {
-        var (trace, audio) = Run("bot", 900, "--autoplay");
+        var (trace, audio) = Run("bot", 1300, "--autoplay");
 
         var shot = trace.Zip(trace.Skip(1)).First(p => p.Second.GetProperty("projectiles").GetInt32() > p.First.GetProperty("projectiles").GetInt32()).Second;
         var win = trace.First(f => Any(f, "events", e => e.GetProperty("kind").GetString() == "end" && e.GetProperty("success").GetBoolean()));
 
-        HeardAt(audio, SoundNames.Shot, shot);
-        HeardAt(audio, SoundNames.Win, win);
+        // The bot starts with a pistol.
+        var pistol = WeaponLoader.LoadAll(new ResourceLibrary(AppContext.BaseDirectory)).Single(w => w.Name == "pistol");
+        // Only the crack's first two frames: the shot's hit on a near enemy can follow within its tail.
+        HeardAt(audio, shot, 2, (SoundNames.Shot, ShotSounds.PitchOf(pistol), 0));
+        HeardAt(audio, win, (SoundNames.Win, 1f, 0));
     }
 
     [Fact]
     public void A_green_enemy_that_reaches_its_member_is_heard_bursting_at_the_frame_the_trace_shows_it()
     {
-        // On level 4, with the start tapped and no steering, a green enemy gets through to the squad.
+        // On level 4, with the start tapped, the squad steered through the first pickup (two units to the
+        // right) and back to the middle, a green enemy gets through to the squad of two, which lives on.
         var script = Path.Combine(data.FullName, "tap.script");
-        File.WriteAllText(script, StartButton.TapLines(data.FullName));
+        File.WriteAllText(script, StartButton.TapLines(data.FullName) + "\n0.6 down 0.5 0.3\n0.7 move 0.7 0.3\n2.6 move 0.5 0.3\n2.7 up\n");
         var (trace, audio) = Run("burst", 1000, "--level", "4", "--script", script);
 
         // A green enemy shot down has no health left; one that burst on its member still has.
         var burst = trace.First(f => Any(f, "enemies", e =>
             e.GetProperty("kind").GetString() == "green" && e.GetProperty("died").GetBoolean() && e.GetProperty("health").GetDouble() > 0));
 
-        HeardAt(audio, SoundNames.Burst, burst);
+        // The member it reached turns to slime, whose puddle is heard as it first runs, a frame later.
+        HeardAt(audio, burst, (SoundNames.Burst, 1f, 0), (SoundNames.Slime, 1f, 1));
     }
 
     [DisplayFact]

@@ -60,14 +60,14 @@ public sealed class AudioRecorderTests : IDisposable
         int start = AudioRecorder.SampleRate / 2, end = start + AudioRecorder.SampleRate / 10;
         for (int frame = 0; frame < wav.Frames; frame++)
         {
-            float expected = frame >= start && frame < end ? 0.25f : 0f;
+            float expected = frame >= start && frame < end ? 0.25f * MasterBus.Headroom : 0f;
             Assert.True(Math.Abs(wav.Samples[2 * frame] - expected) < 1e-4f && Math.Abs(wav.Samples[2 * frame + 1] - expected) < 1e-4f,
                 $"frame {frame}: {wav.Samples[2 * frame]}, not {expected}");
         }
     }
 
     [Fact]
-    public void Loud_voices_are_clipped_and_every_call_reaches_the_device_with_its_own_voice()
+    public void Loud_voices_are_held_below_full_scale_and_every_call_reaches_the_device_with_its_own_voice()
     {
         var full = new AudioClip("full", Enumerable.Repeat(0.9f, AudioRecorder.SampleRate).ToArray(), AudioRecorder.SampleRate);
         var device = new Device();
@@ -81,12 +81,13 @@ public sealed class AudioRecorderTests : IDisposable
         recorder.SetPitch(first, 1.5f);
         recorder.Stop(first);
         recorder.Stop(first);
-        Frames(recorder, 1);
+        Frames(recorder, 6);
         recorder.Dispose();
 
         Assert.Equal(["play full 1 1 True", "play full 1 1 False", "volume 77 0.25", "pitch 77 1.5", "stop 77"], device.Calls);
         var wav = WavSamples.Read(file);
-        Assert.Equal(1f, wav.Samples[0]);
-        Assert.Equal(0.9f, wav.Samples[^1], 3);
+        // Two voices at 0.9 sum to 1.8: the limiter holds them at its ceiling; once one is stopped, the other is heard at its own level.
+        Assert.Equal(MasterBus.Ceiling, wav.Samples[0], 3);
+        Assert.Equal(0.9f * MasterBus.Headroom, wav.Samples[^1], 2);
     }
 }

@@ -11,6 +11,8 @@ public class CommandLineTests
     [Theory]
     [InlineData(new[] { "--width", "wide" }, "--width needs a whole number")]
     [InlineData(new[] { "--turbo" }, "Unrecognized command or argument '--turbo'")]
+    [InlineData(new[] { "-headless", "--frames", "5" }, "Unrecognized command or argument '-headless'")]
+    [InlineData(new[] { "-hv" }, "Unrecognized command or argument '-hv'")]
     public void ABadCommandLineExitsWithCodeTwoAndSaysWhy(string[] args, string expected)
     {
         var result = GameProcess.Run(timeout, args);
@@ -35,6 +37,27 @@ public class CommandLineTests
         finally
         {
             File.Delete(script);
+        }
+    }
+
+    [Theory]
+    [InlineData("2147483647 end", 0, "")]
+    [InlineData("99999999999 end", 1, "line 5: the replay has 99999999999 frames, more than the 2147483647 a run can step")]
+    public void A_small_record_of_huge_frame_numbers_plays_or_is_refused_naming_its_line_without_exhausting_memory(string last, int exitCode, string expected)
+    {
+        var replay = Path.Combine(Path.GetTempPath(), "squadrun-huge-" + Guid.NewGuid().ToString("N") + ".replay");
+        try
+        {
+            File.WriteAllText(replay, "squadrun-replay 1\nseed 1\nscreen 540 960\n1 length 0.016666668\n" + last + "\n");
+            var result = GameProcess.Run(timeout, "--headless", "--replay", replay, "--frames", "3");
+
+            Assert.True(result.ExitCode == exitCode, result.Errors);
+            Assert.Contains(expected, result.Errors, StringComparison.Ordinal);
+            if (exitCode != 0) Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        }
+        finally
+        {
+            File.Delete(replay);
         }
     }
 

@@ -41,6 +41,7 @@ public class HostOptionsParserTests
             Autoplay = true,
             RecordPath = "out/run.replay",
             AudioOutPath = "out/run.WAV",
+            WindowAsGiven = true,
         }, options);
     }
 
@@ -168,6 +169,7 @@ public class HostOptionsParserTests
     [InlineData(new[] { "--headless", "--frames", "5", "--render-scale", "0.5" }, "--headless draws nothing, so it takes no --render-scale")]
     [InlineData(new[] { "--script", "/nonexistent/run.script" }, "--script cannot read '/nonexistent/run.script'")]
     [InlineData(new[] { "--script", "" }, "--script needs a non-empty value")]
+    [InlineData(new[] { "--watch-levels", "--headless", "--frames", "5" }, "--watch-levels shows a broken file's fault in the window, so it takes no --headless")]
     [InlineData(new[] { "--replay", "/nonexistent/run.replay" }, "--replay cannot read '/nonexistent/run.replay'")]
     [InlineData(new[] { "--record", "" }, "--record needs a non-empty value")]
     [InlineData(new[] { "--audio-out", "run.mp3" }, "--audio-out saves WAV files; the name must end in .wav, not 'run.mp3'")]

@@ -13,9 +13,9 @@ using SquadRun.Game.Ui;
 namespace SquadRun.Desktop.Tests.Input;
 
 /// <summary>
-/// Real keys through the real window: xdotool types into a raylib window on a display of the test's
-/// own, and the frames run as the host runs them (pointer, keys, step, draw), each of a fixed 1/60 s.
-/// Holding D steers the squad right, Escape pauses it with the pause screen drawn over the game, and
+/// Real keys through the real window: xdotool types into the test window on its display of its own
+/// (<see cref="TestWindow"/>), and the frames run as the host runs them (pointer, keys, step, draw),
+/// each of a fixed 1/60 s. Holding D steers the squad right, Escape pauses it with the pause screen drawn over the game, and
 /// Escape again lets it run on.
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -26,8 +26,13 @@ public sealed class KeyboardWindowTests : IDisposable
     private const string Title = "SquadRun keyboard test";
 
     private readonly DirectoryInfo data = Directory.CreateTempSubdirectory("squadrun-keys-");
+    private readonly TestWindow window;
 
-    public KeyboardWindowTests() => GameInstances.Forget();
+    public KeyboardWindowTests(TestWindow window)
+    {
+        this.window = window;
+        GameInstances.Forget();
+    }
 
     public void Dispose()
     {
@@ -38,8 +43,9 @@ public sealed class KeyboardWindowTests : IDisposable
     [PrivateDisplayFact]
     public void Holding_D_steers_right_and_Escape_pauses_under_the_pause_screen_then_resumes()
     {
-        using var display = PrivateDisplay.Start(Width + 100, Height + 60);
-        using var window = TestWindow.Open(Width, Height);
+        window.Resize(Width, Height);
+        var display = window.Display;
+        Assert.NotNull(display);
         Raylib.SetWindowTitle(Title);
         using var view = new GameView(new DebugLog());
         var engine = GameSetup.Start(new HostOptions { DataDirectory = data.FullName, Seed = 5 }, new DebugLog());
@@ -101,12 +107,12 @@ public sealed class KeyboardWindowTests : IDisposable
     }
 
     // The resume button's green and the quit button's red stand where the pause screen puts them,
-    // on the card's dark blue, in the middle of the window.
+    // above the middle of the window, on the card's dark blue (seen at its edge beside the settings).
     private static void AssertPauseScreen(TestWindow.Picture picture)
     {
-        var resume = picture[Width / 2, Height / 2 - 60];
-        var quit = picture[Width / 2, Height / 2 + 75];
-        var card = picture[Width / 2, Height / 2 + 140];
+        var resume = picture[Width / 2, Height / 2 - 275];
+        var quit = picture[Width / 2, Height / 2 - 170];
+        var card = picture[Width / 2 - 225, Height / 2 + 100];
         Assert.True(resume.G > 150 && resume.R < 110 && resume.B < 130, $"no green resume button: {resume}");
         Assert.True(quit.R > 180 && quit.G < 110 && quit.B < 110, $"no red quit button: {quit}");
         Assert.True(card.R < 60 && card.G < 60 && card.B < 80, $"no dark card: {card}");

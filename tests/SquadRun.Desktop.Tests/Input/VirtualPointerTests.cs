@@ -29,7 +29,7 @@ public sealed class VirtualPointerTests
 
     private void Frames(int count, float steer, bool tap = false, float speed = 1f)
     {
-        for (int i = 0; i < count; i++) pointer.Update(steer, tap && i == 0, speed, Frame, Window, events);
+        for (int i = 0; i < count; i++) pointer.Update(steer, tap && i == 0, holdFire: false, speed, Frame, Window, events);
     }
 
     [Fact]

@@ -19,9 +19,11 @@ public sealed class BatchedDrawingTests
     private const int Width = 270;
     private const int Height = 480;
     private readonly GameEngine engine = new();
+    private readonly TestWindow window;
 
-    public BatchedDrawingTests()
+    public BatchedDrawingTests(TestWindow window)
     {
+        this.window = window;
         engine.Screen.Resize(Width, Height);
         var environment = engine.Spawn(new Node("Environment") { LocalRotation = Rotations.Euler(50f, -30f, 0f) });
         environment.AddComponent<DirectionalLight>();
@@ -37,7 +39,7 @@ public sealed class BatchedDrawingTests
         AddFigures(6);
         AddScenery(5);
         engine.Step(1f / 60f);
-        using var window = TestWindow.Open(Width, Height);
+        window.Resize(Width, Height);
         using var renderer = new SceneRenderer(new DebugLog());
         Assert.True(renderer.Instancing, "the instanced program did not compile");
         var list = new DrawListBuilder().Build(engine.Scenes.Active);
@@ -63,7 +65,7 @@ public sealed class BatchedDrawingTests
     [DisplayFact]
     public void DrawCallsStayTheSameWhateverTheNumberOfFiguresAndTrees()
     {
-        using var window = TestWindow.Open(Width, Height);
+        window.Resize(Width, Height);
         using var renderer = new SceneRenderer(new DebugLog());
         var builder = new DrawListBuilder();
         var counts = new List<(int Figures, DrawCounts Batched, DrawCounts Alone)>();
@@ -106,7 +108,7 @@ public sealed class BatchedDrawingTests
         // Its centre lies left of the picture's left edge, where the view mirrors x: it must still be drawn.
         Part(engine.Spawn(new Node("Reaching in")), MeshShape.Sphere, new Vector3(4f), new Vector3(-5.2f, 1f, 2f), red);
         engine.Step(1f / 60f);
-        using var window = TestWindow.Open(Width, Height);
+        window.Resize(Width, Height);
         using var renderer = new SceneRenderer(new DebugLog());
         var list = new DrawListBuilder().Build(engine.Scenes.Active);
         var camera = list.Camera!;

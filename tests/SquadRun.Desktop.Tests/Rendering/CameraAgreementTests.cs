@@ -23,9 +23,11 @@ public sealed class CameraAgreementTests
     private const int Height = 960;
     private readonly GameEngine engine = new();
     private readonly Camera camera;
+    private readonly TestWindow window;
 
-    public CameraAgreementTests()
+    public CameraAgreementTests(TestWindow window)
     {
+        this.window = window;
         engine.Screen.Resize(Width, Height);
         var environment = engine.Spawn(new Node("Environment"));
         environment.AddComponent(new DirectionalLight { Intensity = 0f });
@@ -88,7 +90,7 @@ public sealed class CameraAgreementTests
 
     private Found Draw(bool withCanvases)
     {
-        using var window = TestWindow.Open(Width, Height);
+        window.Resize(Width, Height);
         var log = new DebugLog();
         using var renderer = new SceneRenderer(log);
         using var font = GameFont.Load(AppContext.BaseDirectory, log);

@@ -17,14 +17,14 @@ public sealed class DepthOfFieldTests : IDisposable
     private const int Width = 540;
     private const int Height = 960;
     private readonly GameEngine engine = new();
+    private readonly TestWindow window;
     private readonly PostProcessVolume volume;
-    // One window and one renderer for both pictures of a test: closing a graphics context and opening
-    // another within a test is what the software driver handles worst.
-    private TestWindow? window;
+    // One renderer for both pictures of a test.
     private SceneRenderer? renderer;
 
-    public DepthOfFieldTests()
+    public DepthOfFieldTests(TestWindow window)
     {
+        this.window = window;
         engine.Screen.Resize(Width, Height);
         var environment = engine.Spawn(new Node("Environment"));
         environment.AddComponent(new DirectionalLight { Intensity = 0f });
@@ -71,17 +71,13 @@ public sealed class DepthOfFieldTests : IDisposable
 
     private TestWindow.Picture Draw()
     {
-        window ??= TestWindow.Open(Width, Height);
+        window.Resize(Width, Height);
         renderer ??= new SceneRenderer(new DebugLog());
         var list = new DrawListBuilder().Build(engine.Scenes.Active);
         return window.Capture(() => renderer.Draw(list, Width, Height));
     }
 
-    public void Dispose()
-    {
-        renderer?.Dispose();
-        window?.Dispose();
-    }
+    public void Dispose() => renderer?.Dispose();
 
     private void Glowing(Vector3 position, Vector3 size, Color color)
     {

@@ -18,12 +18,14 @@ public sealed class RenderScaleTests : IDisposable
     private const int Width = 400;
     private const int Height = 600;
     private readonly GameEngine engine = new();
+    private readonly TestWindow window;
     private readonly PostProcessVolume volume;
-    private TestWindow? window;
+    // One renderer for every picture of a test.
     private SceneRenderer? renderer;
 
-    public RenderScaleTests()
+    public RenderScaleTests(TestWindow window)
     {
+        this.window = window;
         engine.Screen.Resize(Width, Height);
         var environment = engine.Spawn(new Node("Environment"));
         environment.AddComponent(new DirectionalLight { Intensity = 0f });
@@ -83,18 +85,14 @@ public sealed class RenderScaleTests : IDisposable
 
     private TestWindow.Picture Draw(float scale)
     {
-        window ??= TestWindow.Open(Width, Height);
+        window.Resize(Width, Height);
         renderer ??= new SceneRenderer(new DebugLog());
         renderer.RenderScale = scale;
         var list = new DrawListBuilder().Build(engine.Scenes.Active);
         return window.Capture(() => renderer.Draw(list, Width, Height));
     }
 
-    public void Dispose()
-    {
-        renderer?.Dispose();
-        window?.Dispose();
-    }
+    public void Dispose() => renderer?.Dispose();
 
     private void Glowing(Vector3 position, Color color)
     {

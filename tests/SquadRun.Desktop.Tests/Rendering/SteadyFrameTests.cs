@@ -10,7 +10,7 @@ using SquadRun.Game.Ui;
 namespace SquadRun.Desktop.Tests.Rendering;
 
 [Collection(WindowCollection.Name)]
-public sealed class SteadyFrameTests
+public sealed class SteadyFrameTests(TestWindow window)
 {
     private const int Width = 540;
     private const int Height = 960;
@@ -31,7 +31,7 @@ public sealed class SteadyFrameTests
         var engine = new GameEngine(new EngineOptions { Seed = 2, Resources = new ResourceLibrary(AppContext.BaseDirectory) });
         engine.Screen.Resize(Width, Height);
         GameContent.Start(engine);
-        using var window = TestWindow.Open(Width, Height);
+        window.Resize(Width, Height);
         var log = new DebugLog();
         using var view = new GameView(log);
         void Frame()

@@ -6,7 +6,7 @@ namespace SquadRun.Desktop.Tests.Rendering;
 
 /// <summary>The vignette drawn over white in a window that is taller than wide, read back pixel by pixel.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class VignetteTests
+public sealed class VignetteTests(TestWindow window)
 {
     private const int Width = 200;
     private const int Height = 300;
@@ -21,7 +21,7 @@ public sealed class VignetteTests
     [InlineData(0f, 0.5f, 0.3f, 0.7f)]
     public void DarkensTowardTheCornersOfTheWindow(float x, float y, float least, float most)
     {
-        using var window = TestWindow.Open(Width, Height);
+        window.Resize(Width, Height);
         using var vignette = new Vignette(new DebugLog());
         Assert.True(vignette.Available, "the vignette program did not compile");
 

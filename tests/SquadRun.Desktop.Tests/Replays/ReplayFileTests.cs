@@ -41,8 +41,24 @@ public class ReplayFileTests
         Assert.Equal(40, ReplayFile.Parse(Start + "1 length 0.02\n40 press 1 5 5\n", "cut.replay").FrameCount);
     }
 
+    [Fact]
+    public void A_small_record_of_the_most_frames_a_run_can_step_takes_memory_by_its_lines()
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var replay = ReplayFile.Parse(Start + "1 length 0.02\n1000 length 0.05\n1000 length 0.04\n2147483647 end\n", "long.replay");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(int.MaxValue, replay.FrameCount);
+        Assert.Equal([0.02f, 0.02f, 0.04f, 0.04f, 0.04f], new long[] { 1, 999, 1000, 1001, int.MaxValue }.Select(replay.LengthOf));
+        Assert.InRange(allocated, 0, 64 * 1024);
+    }
+
     [Theory]
     [InlineData("", "replay 'r': is empty")]
+    [InlineData(Start + "1 length 0.02\n# a comment\n2147483648 end\n", "line 6: the replay has 2147483648 frames, more than the 2147483647 a run can step")]
+    [InlineData("squadrun-replay 1\nseed 1\nscreen 2000000000 960\n", "line 3: a screen side of 2000000000 pixels is more than the 16384 a window may have")]
+    [InlineData(Start + "1 length 0.02\n5 screen 540 99999\n", "line 5: a screen side of 99999 pixels is more than the 16384")]
+    [InlineData(Start + "1 length 0.02\n99999999999 press 0 1 1\n", "line 5: the replay has 99999999999 frames, more than the 2147483647 a run can step")]
     [InlineData("seed 3\n", "line 1: is not a replay")]
     [InlineData("squadrun-replay 2\n", "line 1: is a replay of version 2; this game plays version 1")]
     [InlineData("squadrun-replay 1\nscreen 540 960\n1 length 0.02\n", "line 3: the frames come before the seed and the screen")]

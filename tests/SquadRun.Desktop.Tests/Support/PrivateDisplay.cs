@@ -4,12 +4,13 @@ using System.Runtime.InteropServices;
 namespace SquadRun.Desktop.Tests.Support;
 
 /// <summary>
-/// An Xvfb display of the test's own, so that typed keys reach only its window: no window of a test
-/// running beside it can take the focus. While it lives, windows this process opens appear on it
-/// (the window library reads DISPLAY from the process's own environment, which .NET does not change,
-/// so it is set through the C library) and <see cref="Run"/> runs X tools on it.
+/// An Xvfb display of the test process's own, so that typed keys reach only its window: no window of
+/// a test running beside it can take the focus. While it lives, windows this process opens appear on
+/// it (the window library reads DISPLAY from the process's own environment, which .NET does not
+/// change, so it is set through the C library; processes that .NET starts keep the display they had)
+/// and <see cref="Run"/> runs X tools on it.
 /// </summary>
-internal sealed partial class PrivateDisplay : IDisposable
+public sealed partial class PrivateDisplay : IDisposable
 {
     private static readonly string[] Tools = ["Xvfb", "xdotool"];
 
@@ -27,12 +28,14 @@ internal sealed partial class PrivateDisplay : IDisposable
     /// <summary>The display's name, such as ":3".</summary>
     public string Name { get; }
 
-    /// <summary>The first of the tools this needs that is not on the path, or null.</summary>
-    public static string? Missing()
-    {
-        var path = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries);
-        return Tools.FirstOrDefault(tool => !path.Any(folder => File.Exists(Path.Combine(folder, tool))));
-    }
+    /// <summary>True when this is Linux with Xvfb installed.</summary>
+    public static bool CanStart => OperatingSystem.IsLinux() && OnPath("Xvfb");
+
+    /// <summary>The first of the tools a keyboard test needs (the server and xdotool) that is not on the path, or null.</summary>
+    public static string? Missing() => Tools.FirstOrDefault(tool => !OnPath(tool));
+
+    private static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries).Any(folder => File.Exists(Path.Combine(folder, tool)));
 
     /// <summary>Starts a server with one screen of <paramref name="width"/> × <paramref name="height"/> and waits until it takes clients.</summary>
     public static PrivateDisplay Start(int width, int height)

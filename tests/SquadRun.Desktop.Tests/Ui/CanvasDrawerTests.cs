@@ -19,9 +19,11 @@ public sealed class CanvasDrawerTests
     private const int Height = 300;
     private readonly GameEngine engine = new();
     private readonly Node canvas;
+    private readonly TestWindow window;
 
-    public CanvasDrawerTests()
+    public CanvasDrawerTests(TestWindow window)
     {
+        this.window = window;
         engine.Screen.Resize(Width, Height);
         canvas = new Node("Canvas");
         canvas.AddComponent(new Canvas());
@@ -120,7 +122,7 @@ public sealed class CanvasDrawerTests
     {
         engine.Spawn(canvas);
         engine.Step(1f / 60f);
-        using var window = TestWindow.Open(Width, Height);
+        window.Resize(Width, Height);
         var log = new DebugLog();
         using var font = GameFont.Load(AppContext.BaseDirectory, log);
         using var drawer = new CanvasDrawer(font);

@@ -6,7 +6,7 @@ namespace SquadRun.Engine.Tests.Storage;
 /// <summary>
 /// Kills a child process that saves in a tight loop, many times, and checks that the file is always
 /// readable and holds a value that was really saved: the last one the child confirmed, or the one it
-/// was saving when it died.
+/// was saving when it died; whether it writes in Save or on the store's writer thread.
 /// </summary>
 public sealed class PreferenceDurabilityTests : IDisposable
 {
@@ -17,8 +17,10 @@ public sealed class PreferenceDurabilityTests : IDisposable
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
-    [Fact]
-    public void Killing_the_process_mid_save_never_loses_or_breaks_the_file()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Killing_the_process_mid_save_never_loses_or_breaks_the_file(bool background)
     {
         var writer = Path.Combine(AppContext.BaseDirectory, "PreferenceWriter.dll");
         Assert.True(File.Exists(writer), $"the writer is built next to the tests: {writer}");
@@ -26,7 +28,7 @@ public sealed class PreferenceDurabilityTests : IDisposable
         const int kills = 12;
         for (int round = 0; round < kills; round++)
         {
-            int lastConfirmed = RunAndKill(writer, start, confirmationsBeforeKill: 20 + round * 7);
+            int lastConfirmed = RunAndKill(writer, start, confirmationsBeforeKill: 20 + round * 7, background);
 
             var store = new PreferenceStore(folder);
             Assert.False(store.RecoveredFromCorruptFile, $"round {round}: the file was unreadable");
@@ -37,7 +39,7 @@ public sealed class PreferenceDurabilityTests : IDisposable
         }
     }
 
-    private int RunAndKill(string writer, int start, int confirmationsBeforeKill)
+    private int RunAndKill(string writer, int start, int confirmationsBeforeKill, bool background)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -48,6 +50,7 @@ public sealed class PreferenceDurabilityTests : IDisposable
         info.ArgumentList.Add(writer);
         info.ArgumentList.Add(folder);
         info.ArgumentList.Add(start.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (background) info.ArgumentList.Add("background");
         using var process = Process.Start(info)!;
         int last = start - 1;
         int confirmations = 0;

@@ -139,4 +139,35 @@ public sealed class CameraManagerTests : IDisposable
         Assert.Equal(Vector3.Zero, lens.LocalPosition);
         Assert.True(follow.Node.Position.Z > 0f, "the rig followed the squad during the shakes");
     }
+
+    [Fact]
+    public void With_the_camera_on_the_manager_s_own_node_a_shake_starts_where_it_stands_and_the_camera_keeps_following()
+    {
+        var rig = new Node("Camera rig with its own lens");
+        var own = rig.AddComponent(new CameraManager
+        {
+            playerController = squad,
+            dir = follow.dir,
+            clampDistance = follow.clampDistance,
+            posClampX = follow.posClampX,
+            distOffset = follow.distOffset,
+        });
+        rig.AddComponent(new Camera { FieldOfView = 60f });
+        engine.Spawn(rig);
+        squad.Node.Position = new Vector3(0, 0, 40);
+        Settle();
+        var stood = rig.Position;
+
+        own.Shake(0.5f, 1f);
+        engine.Step(0.05f);
+        Assert.True(Vector3.Distance(stood, rig.Position) < 0.5f * MathF.Sqrt(3f) + 1e-3f, $"the shake started at {rig.Position}, the camera stood at {stood}");
+
+        squad.Node.Position = new Vector3(0, 0, 50);
+        for (int i = 0; i < 10; i++) engine.Step(0.05f);
+        Assert.True(rig.Position.Z > stood.Z + 2f, "the camera followed the squad during the shake");
+
+        // Past the shake, it stands where the camera with a lens of its own is: the shake only added to the following.
+        for (int i = 0; i < 20; i++) engine.Step(0.05f);
+        Assert.True(Vector3.Distance(follow.Node.Position, rig.Position) < 1e-4f, $"{rig.Position} against {follow.Node.Position}");
+    }
 }

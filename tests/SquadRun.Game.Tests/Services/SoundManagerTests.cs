@@ -124,4 +124,61 @@ public sealed class SoundManagerTests : SoundScene
         Assert.Equal(3, first.Node.Components.Count(c => c is AudioSource));
         Assert.Equal(["music-clip"], Audio.Played);
     }
+
+    private void RunFor(float seconds)
+    {
+        for (int i = 0; i < (int)MathF.Round(seconds / Clock.DefaultFixedDelta); i++) Frame();
+    }
+
+    [Fact]
+    public void Music_asked_for_fades_in_from_its_start_and_music_no_longer_asked_for_fades_out_and_stops()
+    {
+        Start(storedSound: 1);
+        var music = Sounds.sounds[2].source!;
+
+        Sounds.PlayMusic(null);
+        RunFor(SoundManager.MusicFadeSeconds / 2);
+        Assert.Equal(0.125f, Audio.HeardVolume("music-clip"), 2);
+        Assert.True(music.IsPlaying);
+        RunFor(SoundManager.MusicFadeSeconds / 2 + 0.02f);
+        Assert.False(music.IsPlaying);
+        Assert.Null(Sounds.Music);
+
+        Sounds.PlayMusic("music");
+        Assert.Equal(["music-clip", "music-clip"], Audio.Played);
+        Assert.Equal(0f, Audio.HeardVolume("music-clip"));
+        RunFor(SoundManager.MusicFadeSeconds / 2);
+        Assert.Equal(0.125f, Audio.HeardVolume("music-clip"), 2);
+        RunFor(SoundManager.MusicFadeSeconds);
+        Assert.Equal(0.25f, Audio.HeardVolume("music-clip"));
+        Assert.Equal("music", Sounds.Music);
+    }
+
+    [Fact]
+    public void Music_asked_for_again_while_it_fades_out_turns_back_without_restarting()
+    {
+        Start(storedSound: 1);
+
+        Sounds.PlayMusic(null);
+        RunFor(SoundManager.MusicFadeSeconds / 2);
+        Sounds.PlayMusic("music");
+        RunFor(SoundManager.MusicFadeSeconds);
+
+        Assert.Equal(["music-clip"], Audio.Played);
+        Assert.Equal(0.25f, Audio.HeardVolume("music-clip"));
+    }
+
+    [Fact]
+    public void Music_fading_while_sound_is_off_stays_silent_and_is_heard_at_its_share_of_the_fade_once_sound_is_on()
+    {
+        Start(storedSound: 1);
+        Sounds.AllSound(true);
+
+        Sounds.PlayMusic(null);
+        RunFor(SoundManager.MusicFadeSeconds / 4);
+        Assert.Equal(0f, Audio.HeardVolume("music-clip"));
+        Sounds.AllSound(false);
+
+        Assert.Equal(0.1875f, Audio.HeardVolume("music-clip"), 2);
+    }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using SquadRun.Game.Input;
+using SquadRun.Game.Squad;
+using SquadRun.Game.State;
 
 namespace SquadRun.Game.Tests.Squad;
 
@@ -64,5 +66,63 @@ public sealed class BossFightTests : SquadScene
         Assert.Equal([1], Shots());
         Frames(25); // the rifle reloads in 0.475 s to 0.6 s
         Assert.Equal([2], Shots());
+    }
+
+    [Theory]
+    [InlineData(0, 1)] // 0.44 s is short of any rifle reload (0.475 s to 0.6 s)
+    [InlineData(3, 2)] // seven tenths of one: 0.3325 s to 0.42 s
+    public void The_fast_reload_upgrade_shortens_every_reload(int level, int shots)
+    {
+        DataManager.instance!.SetUpgrade(Upgrade.FastReload, level, 0);
+        var ahead = EnemyAt(new Vector3(0.5f, 1f, 40f));
+        StartLevel();
+        Detector.onEnter.Raise(ahead);
+
+        Frame();
+        Frames(22);
+
+        Assert.Equal([shots], Shots());
+    }
+
+    [Theory]
+    [InlineData(true, 6)] // a volley on the press, then at 0.2, 0.4, 0.6, 0.8 and 1.0 s
+    [InlineData(false, 1)] // only the tap
+    public void With_hold_to_fire_a_held_press_fires_five_volleys_a_second_and_its_tap_adds_none(bool hold, int volleys)
+    {
+        Place(1);
+        var ahead = EnemyAt(new Vector3(0.5f, 1f, 40f));
+        StartLevel();
+        Detector.onEnter.Raise(ahead);
+        DataManager.instance!.SetHoldToFire(hold);
+        Squad.StartBossFight();
+        Frame();
+        var input = InputManager.instance!;
+
+        input.onDown.Raise();
+        Assert.Equal(hold ? [1, 1] : [0, 0], Shots());
+        Frames((int)(1.1f / Step));
+        input.onUp.Raise();
+        input.onTap.Raise();
+        Frames(30);
+
+        Assert.Equal([volleys, volleys], Shots());
+    }
+
+    [Fact]
+    public void Hold_to_fire_stops_with_the_level()
+    {
+        Place(1);
+        var ahead = EnemyAt(new Vector3(0.5f, 1f, 40f));
+        StartLevel();
+        Detector.onEnter.Raise(ahead);
+        DataManager.instance!.SetHoldToFire(true);
+        Squad.StartBossFight();
+        Frame();
+
+        InputManager.instance!.onDown.Raise();
+        Squad.EndGame(false);
+        Frames(30);
+
+        Assert.Equal([1, 1], Shots());
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SquadRun.Engine.Core;
+using SquadRun.Game.Squad;
 
 namespace SquadRun.Game.Tests.Squad;
 
@@ -15,7 +16,7 @@ public sealed class BossStrokeTests : SquadScene
         Occupy(0, 3, 8);
         var (tip, third, last) = (Slot(0)!, Slot(3)!, Slot(8)!);
 
-        Squad.KillEveryPlayer(0, Completed);
+        Squad.KillEveryPlayer(PlayerController.TurnToSlime, Completed);
         Assert.False(tip.Node.IsAlive);
         Assert.True(third.Node.IsAlive);
 
@@ -40,10 +41,10 @@ public sealed class BossStrokeTests : SquadScene
     public void Only_the_first_stroke_acts_and_its_completion_runs_once_after_0_8_s()
     {
         Occupy(0, 1);
-        Squad.KillEveryPlayer(1, Completed);
+        Squad.KillEveryPlayer(PlayerController.DrawIn, Completed);
         Frames(10);
 
-        Squad.KillEveryPlayer(0, Completed);
+        Squad.KillEveryPlayer(PlayerController.TurnToSlime, Completed);
         Assert.True(Slot(0)!.Node.IsAlive);
 
         Frames(30);
@@ -73,7 +74,7 @@ public sealed class BossStrokeTests : SquadScene
         AssertNear(leftWorld, left.Position);
         var leftLocal = left.LocalPosition;
 
-        Squad.KillEveryPlayer(1);
+        Squad.KillEveryPlayer(PlayerController.DrawIn);
         Frames(10);
         AssertNear(leftLocal, left.LocalPosition);
         Frames(5);

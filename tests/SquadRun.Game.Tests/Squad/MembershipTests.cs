@@ -48,26 +48,49 @@ public sealed class MembershipTests : SquadScene
         Assert.Equal(9, Haptics.Count);
     }
 
+    // Every member that touches the pickup reports it; the squad takes it once.
     [Theory]
     [InlineData(1, 2)]
+    [InlineData(2, 3)]
     [InlineData(9, 9)]
-    public void A_pickup_touched_by_the_squad_is_consumed_whether_or_not_a_slot_is_free(int members, int after)
+    public void A_pickup_touched_by_members_is_consumed_once_whether_or_not_a_slot_is_free(int members, int after)
     {
         Occupy([.. Enumerable.Range(0, members)]);
-        var node = new Node("Pickup") { Tag = GameTags.Gun, Layer = GameLayers.Pickup };
+        var collider = SpawnPickup();
+
+        Slot(0)!.OnTriggerEntered(collider);
+        Slot(members - 1)!.OnTriggerEntered(collider);
+
+        Assert.Equal(after, OccupiedSlots().Length);
+        Assert.Equal(Node.Untagged, collider.Node.Tag);
+        Assert.Single(Haptics);
+        Frames(30);
+        Assert.False(collider.Node.IsAlive);
+    }
+
+    [Fact]
+    public void A_member_that_has_left_its_slot_takes_no_pickup()
+    {
+        Occupy(0, 1);
+        var gone = Slot(1)!;
+        Squad.RemovePlayer(1);
+        var collider = SpawnPickup();
+
+        gone.OnTriggerEntered(collider);
+
+        Assert.Equal([0], OccupiedSlots());
+        Assert.Equal(GameTags.Gun, collider.Node.Tag);
+    }
+
+    // Far ahead of the squad, so that only the reports a test makes reach it.
+    private Collider SpawnPickup()
+    {
+        var node = new Node("Pickup") { Tag = GameTags.Gun, Layer = GameLayers.Pickup, Position = new Vector3(0f, 0f, 100f) };
         var collider = node.AddComponent(new BoxCollider { IsTrigger = true });
         node.AddComponent(new GunCollectable { properties = Pistol });
         Engine.Spawn(node);
         Frame();
-
-        Squad.OnTriggerEntered(collider);
-        Squad.OnTriggerEntered(collider);
-
-        Assert.Equal(after, OccupiedSlots().Length);
-        Assert.Equal(Node.Untagged, node.Tag);
-        Assert.Single(Haptics);
-        Frames(30);
-        Assert.False(node.IsAlive);
+        return collider;
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using SquadRun.Engine.Mathematics;
 using SquadRun.Engine.Rendering;
 using SquadRun.Engine.Ui;
 using SquadRun.Game.Services;
+using SquadRun.Game.State;
 using static SquadRun.Game.Ui.TutorialPanel;
 
 namespace SquadRun.Game.Tests.Ui;
@@ -64,6 +65,28 @@ public sealed class TutorialPanelTests : UiScene
         AssertNear(1f, HandAlpha);
         AssertNear(1f, HandScale);
         AssertNear(new Vector2(270, 288), HandPoint);
+    }
+
+    [Fact]
+    public void With_reduced_motion_a_tap_guide_pulses_half_as_fast_and_its_hint_does_not_punch()
+    {
+        Start();
+        DataManager.instance!.SetReducedMotion(true);
+        Tutorial.StartTutorialTapViewport(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(0f, 0.1f), "tap to fire");
+
+        var hintScales = new List<float>();
+        for (int i = 0; i < 10; i++)
+        {
+            RunFor(0.1f);
+            hintScales.Add(HintScale);
+        }
+        // A second in: the hand has only now brightened and shrunk, where at full pace it is back.
+        AssertNear(1f, HandAlpha);
+        AssertNear(1f, HandScale);
+        RunFor(1f);
+        AssertNear(0.5f, HandAlpha);
+        AssertNear(1.3f, HandScale);
+        Assert.All(hintScales, scale => AssertNear(1f, scale));
     }
 
     [Fact]
@@ -493,6 +516,119 @@ public sealed class TutorialPanelTests : UiScene
         RunFor(3f);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>What a guide form is given: the targets the overload family takes.</summary>
+    public enum Aim { Node, Rect, Viewport, Screen, LaterViewport, LaterScreen }
+
+    /// <summary>Where a form puts the hint: its default place, where it stood, beside the first target, or at a point.</summary>
+    public enum TextGoes { Default, Kept, Beside, At }
+
+    /// <summary>
+    /// One public form of the guides: the call, the target the hand starts on (and the one it slides to),
+    /// and where the text goes, with the offset or point in canvas units that the form must come to.
+    /// </summary>
+    public sealed record Form(string Name, Action<Game.Ui.TutorialPanel, Node, RectNode> Start, Aim First, Aim? Last, TextGoes Text, Vector2 Expected = default, bool Circles = false)
+    {
+        public override string ToString() => Name;
+    }
+
+    private static readonly Vector2 ViewportPoint = new(0.4f, 0.3f);
+    private static readonly Vector2 LaterViewportPoint = new(0.6f, 0.7f);
+    private static readonly Vector2 ScreenPoint = new(300, 600);
+    private static readonly Vector2 LaterScreenPoint = new(150, 400);
+    private static readonly Vector2 HandOffset = new(0.2f, 0.2f);
+    // Text offsets that scaled, or left unscaled, where they should not be, land far from where they belong.
+    private static readonly Vector2 ViewportTextOffset = new(-0.05f, 0.05f);
+    private static readonly Vector2 ScreenTextOffset = new(-20, 30);
+    private static readonly Vector2 TextPoint = new(200, 500);
+
+    public static TheoryData<Form> Forms =>
+    [
+        new("tap node", (p, n, r) => p.StartTutorialTap(n, ""), Aim.Node, null, TextGoes.Default),
+        new("tap node, offset", (p, n, r) => p.StartTutorialTap(n, HandOffset, ""), Aim.Node, null, TextGoes.Default),
+        new("tap node, text offset", (p, n, r) => p.StartTutorialTap(n, HandOffset, ViewportTextOffset, ""), Aim.Node, null, TextGoes.Beside, ViewportTextOffset * Canvas),
+        new("tap rectangle", (p, n, r) => p.StartTutorialTap(r, ""), Aim.Rect, null, TextGoes.Default),
+        new("tap rectangle, offset", (p, n, r) => p.StartTutorialTap(r, HandOffset, ""), Aim.Rect, null, TextGoes.Default),
+        new("tap rectangle, text offset", (p, n, r) => p.StartTutorialTap(r, HandOffset, ScreenTextOffset, ""), Aim.Rect, null, TextGoes.Beside, ScreenTextOffset),
+        new("tap viewport", (p, n, r) => p.StartTutorialTapViewport(ViewportPoint, ""), Aim.Viewport, null, TextGoes.Default),
+        new("tap viewport, offset", (p, n, r) => p.StartTutorialTapViewport(ViewportPoint, HandOffset, ""), Aim.Viewport, null, TextGoes.Default),
+        new("tap viewport, text offset", (p, n, r) => p.StartTutorialTapViewport(ViewportPoint, HandOffset, ViewportTextOffset, ""), Aim.Viewport, null, TextGoes.Beside, ViewportTextOffset * Canvas),
+        new("tap screen, text offset", (p, n, r) => p.StartTutorialTap(ScreenPoint, HandOffset, ScreenTextOffset, ""), Aim.Screen, null, TextGoes.Beside, ScreenTextOffset),
+        new("drag node", (p, n, r) => p.StartTutorialDrag(n, DragDir.Up, ""), Aim.Node, null, TextGoes.Default),
+        new("drag node, text offset", (p, n, r) => p.StartTutorialDrag(n, DragDir.Up, ScreenTextOffset, ""), Aim.Node, null, TextGoes.Beside, ScreenTextOffset),
+        new("drag rectangle", (p, n, r) => p.StartTutorialDrag(r, DragDir.Up, ""), Aim.Rect, null, TextGoes.Default),
+        new("drag rectangle, text offset", (p, n, r) => p.StartTutorialDrag(r, DragDir.Up, ScreenTextOffset, ""), Aim.Rect, null, TextGoes.Beside, ScreenTextOffset),
+        new("drag viewport", (p, n, r) => p.StartTutorialDragViewport(ViewportPoint, DragDir.Up, ""), Aim.Viewport, null, TextGoes.Default),
+        new("drag viewport, text offset", (p, n, r) => p.StartTutorialDragViewport(ViewportPoint, DragDir.Up, ScreenTextOffset, ""), Aim.Viewport, null, TextGoes.Beside, ScreenTextOffset),
+        new("drag screen, text offset", (p, n, r) => p.StartTutorialDrag(ScreenPoint, DragDir.Up, ScreenTextOffset, ""), Aim.Screen, null, TextGoes.Beside, ScreenTextOffset),
+        new("node to node", (p, n, r) => p.StartTutorialDrag(n, n, ""), Aim.Node, Aim.Node, TextGoes.Default),
+        new("node to node, text", (p, n, r) => p.StartTutorialDrag(n, n, TextPoint, ""), Aim.Node, Aim.Node, TextGoes.At, TextPoint),
+        new("node to rectangle", (p, n, r) => p.StartTutorialDrag(n, r, ""), Aim.Node, Aim.Rect, TextGoes.Default),
+        new("node to rectangle, text", (p, n, r) => p.StartTutorialDrag(n, r, TextPoint, ""), Aim.Node, Aim.Rect, TextGoes.At, TextPoint),
+        new("rectangle to node", (p, n, r) => p.StartTutorialDrag(r, n, ""), Aim.Rect, Aim.Node, TextGoes.Default),
+        new("rectangle to node, text", (p, n, r) => p.StartTutorialDrag(r, n, TextPoint, ""), Aim.Rect, Aim.Node, TextGoes.At, TextPoint),
+        new("rectangle to rectangle", (p, n, r) => p.StartTutorialDrag(r, r, ""), Aim.Rect, Aim.Rect, TextGoes.Default),
+        new("rectangle to rectangle, text", (p, n, r) => p.StartTutorialDrag(r, r, TextPoint, ""), Aim.Rect, Aim.Rect, TextGoes.At, TextPoint),
+        new("viewport to viewport", (p, n, r) => p.StartTutorialDragViewport(ViewportPoint, LaterViewportPoint, ""), Aim.Viewport, Aim.LaterViewport, TextGoes.Default),
+        new("viewport to viewport, text", (p, n, r) => p.StartTutorialDragViewport(ViewportPoint, LaterViewportPoint, TextPoint, ""), Aim.Viewport, Aim.LaterViewport, TextGoes.At, TextPoint),
+        new("viewport to screen", (p, n, r) => p.StartTutorialDragFirstViewport(ViewportPoint, LaterScreenPoint, ""), Aim.Viewport, Aim.LaterScreen, TextGoes.Default),
+        new("viewport to screen, text", (p, n, r) => p.StartTutorialDragFirstViewport(ViewportPoint, LaterScreenPoint, TextPoint, ""), Aim.Viewport, Aim.LaterScreen, TextGoes.At, TextPoint),
+        new("screen to viewport", (p, n, r) => p.StartTutorialDragSecondViewport(ScreenPoint, LaterViewportPoint, ""), Aim.Screen, Aim.LaterViewport, TextGoes.Default),
+        new("screen to viewport, text", (p, n, r) => p.StartTutorialDragSecondViewport(ScreenPoint, LaterViewportPoint, TextPoint, ""), Aim.Screen, Aim.LaterViewport, TextGoes.At, TextPoint),
+        new("screen to screen, text", (p, n, r) => p.StartTutorialDrag(ScreenPoint, LaterScreenPoint, TextPoint, ""), Aim.Screen, Aim.LaterScreen, TextGoes.At, TextPoint),
+        new("screen to screen", (p, n, r) => p.StartTutorialDrag(ScreenPoint, LaterScreenPoint, ""), Aim.Screen, Aim.LaterScreen, TextGoes.Default),
+        new("screen to screen, text kept", (p, n, r) => p.StartTutorialDrag(ScreenPoint, LaterScreenPoint, "", resetTextPos: false), Aim.Screen, Aim.LaterScreen, TextGoes.Kept),
+        new("circle rectangle", (p, n, r) => p.StartTutorialCircle(r, ""), Aim.Rect, null, TextGoes.Default, Circles: true),
+        new("circle rectangle, text kept", (p, n, r) => p.StartTutorialCircle(r, "", resetTextPos: false), Aim.Rect, null, TextGoes.Kept, Circles: true),
+        new("circle rectangle, text offset", (p, n, r) => p.StartTutorialCircle(ScreenTextOffset, r, ""), Aim.Rect, null, TextGoes.Beside, ScreenTextOffset, Circles: true),
+    ];
+
+    [Theory]
+    [MemberData(nameof(Forms))]
+    public void Every_form_turns_its_targets_and_text_offset_into_screen_points_by_the_kind_it_takes(Form form)
+    {
+        Start();
+        var node = Engine.Spawn(new Node("Target") { LocalPosition = new Vector3(1f, 1f, 0f) });
+        var rect = Main.levelText!.Node.GetComponent<RectNode>()!;
+        var camera = Engine.Scenes.Active.FindRoot("Camera")!.GetComponent<Camera>()!;
+        Vector2 At(Aim aim) => aim switch
+        {
+            Aim.Node => Flat(camera.WorldToViewportPoint(node.Position)) * Canvas,
+            Aim.Rect => Flat(rect.OverlayPosition),
+            Aim.Viewport => ViewportPoint * Canvas,
+            Aim.Screen => ScreenPoint,
+            Aim.LaterViewport => LaterViewportPoint * Canvas,
+            _ => LaterScreenPoint,
+        };
+        // An earlier guide leaves the text away from its default place.
+        var earlier = new Vector2(300, 800);
+        Tutorial.StartTutorialTap(earlier - new Vector2(0, 100), Vector2.Zero, new Vector2(0, 100), "");
+
+        form.Start(Tutorial, node, rect);
+
+        var first = At(form.First);
+        AssertNear(form.Circles ? first + new Vector2(CircleRadius, 0) : first, HandPoint);
+        switch (form.Text)
+        {
+            case TextGoes.Default:
+                Assert.Equal(TextPlace, Hint.AnchoredPosition);
+                break;
+            case TextGoes.Kept:
+                AssertNear(earlier, Flat(Hint.OverlayPosition));
+                break;
+            case TextGoes.Beside:
+                AssertNear(first + form.Expected, Flat(Hint.OverlayPosition));
+                break;
+            case TextGoes.At:
+                AssertNear(form.Expected, Flat(Hint.OverlayPosition));
+                break;
+        }
+        if (form.Last is { } last)
+        {
+            RunFor(1.5f);
+            AssertNear(At(last), HandPoint);
+        }
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);

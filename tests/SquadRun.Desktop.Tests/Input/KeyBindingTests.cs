@@ -1,0 +1,130 @@
+using Raylib_cs;
+using SquadRun.Desktop.Hosting;
+using SquadRun.Desktop.Input;
+using SquadRun.Desktop.Tests.Support;
+using SquadRun.Engine.Core;
+using SquadRun.Engine.Platform;
+using SquadRun.Game.Input;
+using SquadRun.Game.State;
+using SquadRun.Game.Ui;
+
+namespace SquadRun.Desktop.Tests.Input;
+
+/// <summary>
+/// Bound keys on the real game, headless: a rebound key steers, fires and pauses in place of the
+/// default; the pause screen's key buttons take the next key the controls see; a held fire key holds
+/// the pointer down with hold to fire on.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class KeyBindingTests : IDisposable
+{
+    private const float Frame = 0.02f;
+
+    private sealed class Window : IWindowControl
+    {
+        public bool IsFullscreen { get; private set; }
+
+        public void ToggleFullscreen() => IsFullscreen = !IsFullscreen;
+    }
+
+    private readonly DirectoryInfo data = Directory.CreateTempSubdirectory("squadrun-keys-");
+    private readonly Window window = new();
+    private readonly GameEngine engine;
+    private readonly DesktopControls controls;
+    private readonly EnginePointerSink sink;
+
+    public KeyBindingTests()
+    {
+        GameInstances.Forget();
+        engine = GameSetup.Start(new HostOptions { DataDirectory = data.FullName, Seed = 3 }, new DebugLog());
+        controls = new DesktopControls(engine, window);
+        sink = new EnginePointerSink(engine.Pointer);
+        Run(default);
+    }
+
+    public void Dispose()
+    {
+        GameInstances.Forget();
+        data.Delete(recursive: true);
+    }
+
+    private static DataManager Data => DataManager.instance!;
+
+    private static PausePanel Pause => PausePanel.instance!;
+
+    private void Run(ControlState input, int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            controls.Apply(input, Frame, sink);
+            engine.Step(Frame);
+        }
+    }
+
+    private static Func<KeyboardKey, bool> Holding(params KeyboardKey[] keys) => key => Array.IndexOf(keys, key) >= 0;
+
+    [Theory]
+    [InlineData(KeyboardKey.A, -1f)]
+    [InlineData(KeyboardKey.D, 1f)]
+    [InlineData(KeyboardKey.Left, -1f)]
+    [InlineData(KeyboardKey.Right, 1f)]
+    [InlineData(KeyboardKey.J, 0f)]
+    public void The_default_keys_and_the_arrows_steer(KeyboardKey key, float steer) =>
+        Assert.Equal(steer, RaylibControls.Steer(Holding(key)));
+
+    [Fact]
+    public void A_rebound_key_steers_fires_and_pauses_in_place_of_the_default()
+    {
+        Data.SetKey(KeyAction.SteerLeft, (int)KeyboardKey.J);
+        Data.SetKey(KeyAction.Fire, (int)KeyboardKey.Left);
+        Data.SetKey(KeyAction.Pause, (int)KeyboardKey.Q);
+
+        Assert.Equal(-1f, RaylibControls.Steer(Holding(KeyboardKey.J)));
+        Assert.Equal(0f, RaylibControls.Steer(Holding(KeyboardKey.A)));
+        Assert.Equal(0f, RaylibControls.Steer(Holding(KeyboardKey.Left))); // bound to fire now
+        Assert.True(RaylibControls.Pressed(default, KeyboardKey.Left).Tap);
+        Assert.False(RaylibControls.Pressed(default, KeyboardKey.Space).Tap);
+        Assert.True(RaylibControls.Pressed(default, KeyboardKey.Q).Pause);
+        Assert.False(RaylibControls.Pressed(default, KeyboardKey.P).Pause);
+    }
+
+    [Fact]
+    public void A_waiting_key_button_takes_the_next_key_and_nothing_else_acts_on_it()
+    {
+        Pause.Pause();
+        Run(default);
+        Pause.OnPressPauseKey();
+
+        Run(RaylibControls.Pressed(default, KeyboardKey.Q));
+        Assert.Equal((int)KeyboardKey.Q, Data.keys[(int)KeyAction.Pause]);
+        Assert.True(engine.Paused); // P's old job was not done on the way
+        Assert.Equal("暂停 Q", Pause.keyTexts[(int)KeyAction.Pause]!.Text);
+
+        Pause.OnPressFireKey();
+        Run(RaylibControls.Pressed(default, KeyboardKey.F11));
+        Assert.Equal((PausePanel.KeyReserved, false), (Pause.messageText!.Text, window.IsFullscreen));
+        Assert.Equal((int)KeyboardKey.Space, Data.keys[(int)KeyAction.Fire]);
+
+        Pause.OnPressFireKey();
+        Run(RaylibControls.Pressed(default, KeyboardKey.Escape));
+        Assert.Null(Pause.binding);
+        Assert.True(engine.Paused); // Escape cancelled the wait and did not resume
+        Assert.Equal((int)KeyboardKey.Space, Data.keys[(int)KeyAction.Fire]);
+    }
+
+    [Fact]
+    public void With_hold_to_fire_a_held_fire_key_holds_the_pointer_down_and_letting_go_is_no_tap()
+    {
+        Data.SetHoldToFire(true);
+        int downs = 0, taps = 0;
+        InputManager.instance!.onDown.AddListener(() => downs++);
+        InputManager.instance.onTap.AddListener(() => taps++);
+
+        Run(new ControlState { Tap = true, FireHeld = true });
+        Run(new ControlState { FireHeld = true }, 20);
+        Assert.True(controls.Pointer.IsHeld);
+        Run(default, 3);
+
+        Assert.Equal((1, 0, false), (downs, taps, controls.Pointer.IsHeld));
+    }
+}

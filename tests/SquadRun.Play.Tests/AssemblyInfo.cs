@@ -1,0 +1,2 @@
+// Scene tests share the managers' static instance fields, so tests never run in parallel.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
