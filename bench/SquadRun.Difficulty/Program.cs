@@ -4,22 +4,27 @@ using SquadRun.Content.Levels;
 using SquadRun.Play;
 using SquadRun.Difficulty;
 using SquadRun.Engine.Content;
+using SquadRun.Game.State;
 
 // Plays every level over many seeds with a bot of human skill and prints, per level, the share won and
 // the members the squad kept. The game keeps its managers in statics, one game a process at a time, so
 // each level runs in a child process of this tool (--level N), several at once.
-const string usage = "usage: dotnet run -c Release --project bench/SquadRun.Difficulty -- [--seeds N] [--first-seed N] [--perfect] [--jobs N] [--level N [--each]]";
+const string usage = "usage: dotnet run -c Release --project bench/SquadRun.Difficulty -- [--seeds N] [--first-seed N] [--perfect] [--upgraded] [--no-steer] [--jobs N] [--level N [--each]]";
 int seeds = 50, firstSeed = 1, jobs = Math.Max(1, Environment.ProcessorCount / 2);
 int? only = null;
-bool each = false, perfect = false;
+bool each = false, perfect = false, upgraded = false, noSteer = false;
 for (int i = 0; i < args.Length; i++)
 {
     // --each: with --level, also one line per trial (its seed and result), for tuning a level by hand.
     // --perfect: the bot of --autoplay instead of the human one, for comparison.
-    if (args[i] is "--each" or "--perfect")
+    // --upgraded: every upgrade of the shop bought to its highest level.
+    // --no-steer: the bot never steers, so what the squad keeps is luck alone: steering is worth the difference.
+    if (args[i] is "--each" or "--perfect" or "--upgraded" or "--no-steer")
     {
         each |= args[i] == "--each";
         perfect |= args[i] == "--perfect";
+        upgraded |= args[i] == "--upgraded";
+        noSteer |= args[i] == "--no-steer";
         continue;
     }
     if (i + 1 >= args.Length || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int value) || value < 1)
@@ -45,7 +50,8 @@ if (only is int level)
     var tally = new LevelTally { Level = level };
     for (int seed = firstSeed; seed < firstSeed + seeds; seed++)
     {
-        var result = LevelTrial.Play(root, level, perfect ? BotSkill.Perfect : BotSkill.Human(seed), seed);
+        var trialSkill = (perfect ? BotSkill.Perfect : BotSkill.Human(seed)) with { Steers = !noSteer };
+        var result = LevelTrial.Play(root, level, trialSkill, seed, upgraded ? FullyUpgraded() : null);
         if (each) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"seed {seed}: {result}"));
         tally.Add(result);
     }
@@ -62,7 +68,7 @@ var runs = Enumerable.Range(1, levels).Select(async n =>
     await gate.WaitAsync().ConfigureAwait(false);
     try
     {
-        tallies[n - 1] = await RunChild(n, seeds, firstSeed, perfect).ConfigureAwait(false);
+        tallies[n - 1] = await RunChild(n, seeds, firstSeed, [.. args.Where(a => a is "--perfect" or "--upgraded" or "--no-steer")]).ConfigureAwait(false);
     }
     finally
     {
@@ -73,7 +79,7 @@ await Task.WhenAll(runs).ConfigureAwait(false);
 
 var skill = perfect ? BotSkill.Perfect : BotSkill.Human(0);
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"{(perfect ? "Perfect" : "Human")} bot (reaction {skill.ReactionDelay} s, steering miss {skill.SteerError} units, {1f / skill.TapInterval:0} taps/s), seeds {firstSeed} to {firstSeed + seeds - 1} on every level:"));
+    $"{(perfect ? "Perfect" : "Human")} bot{(noSteer ? " that never steers" : "")}{(upgraded ? ", every upgrade bought" : "")} (reaction {skill.ReactionDelay} s, steering miss {skill.SteerError} units, {1f / skill.TapInterval:0} taps/s), seeds {firstSeed} to {firstSeed + seeds - 1} on every level:"));
 Console.WriteLine("| level |   won  | at fight  |  at end   |   most    | seconds |");
 Console.WriteLine("|------:|-------:|----------:|----------:|----------:|--------:|");
 foreach (var tally in tallies)
@@ -82,7 +88,7 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"({levels * seeds
 return tallies.Any(t => t is null) ? 1 : 0;
 
 // The tally of one level from a child process of this tool, or null (with its error shown) when it failed.
-static async Task<LevelTally?> RunChild(int level, int seeds, int firstSeed, bool perfect)
+static async Task<LevelTally?> RunChild(int level, int seeds, int firstSeed, string[] flags)
 {
     var self = Environment.ProcessPath!;
     var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -90,7 +96,7 @@ static async Task<LevelTally?> RunChild(int level, int seeds, int firstSeed, boo
     if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(LevelTally).Assembly.Location);
     foreach (var arg in new[] { "--level", level.ToString(CultureInfo.InvariantCulture), "--seeds", seeds.ToString(CultureInfo.InvariantCulture), "--first-seed", firstSeed.ToString(CultureInfo.InvariantCulture) })
         start.ArgumentList.Add(arg);
-    if (perfect) start.ArgumentList.Add("--perfect");
+    foreach (var flag in flags) start.ArgumentList.Add(flag);
     using var child = Process.Start(start)!;
     var reading = child.StandardError.ReadToEndAsync();
     string output = await child.StandardOutput.ReadToEndAsync().ConfigureAwait(false);
@@ -100,4 +106,12 @@ static async Task<LevelTally?> RunChild(int level, int seeds, int firstSeed, boo
     // The first line of an unhandled exception says what broke (a level file that does not load, say).
     if (child.ExitCode != 0 || tally is null) Console.Error.WriteLine($"level {level} failed (exit {child.ExitCode}): {error.Split('\n')[0]}");
     return tally;
+}
+
+// The stored levels of a squad that bought every upgrade to its highest.
+static Dictionary<string, int> FullyUpgraded()
+{
+    var levels = new Dictionary<string, int>(StringComparer.Ordinal);
+    for (int i = 0; i < Shop.Count; i++) levels[DataManager.UpgradeKey((Upgrade)i)] = Shop.MaxLevel((Upgrade)i);
+    return levels;
 }

@@ -125,7 +125,7 @@ public sealed class AutoPlayer
         var squad = survey.Squad;
         if (squad is not null && squad.gameStarted)
         {
-            if (squad.canMove) Steer(squad);
+            if (squad.canMove && skill.Steers) Steer(squad);
             else if (!squad.gameEnded) TapForVolleys(now);
             else Release();
             return;

@@ -12,8 +12,9 @@ namespace SquadRun.Play;
 /// <param name="TapInterval">The mean seconds between two taps of the boss fight.</param>
 /// <param name="TapJitter">How much one tap interval varies about the mean, as a share of it.</param>
 /// <param name="Seed">The seed of the bot's own random numbers, so a run is repeated exactly.</param>
+/// <param name="Steers">False for a bot that never steers (it still starts, taps and goes on): what the squad keeps on luck alone.</param>
 public sealed record BotSkill(
-    float ReactionDelay, float SteerError, float SteerErrorSeconds, float MaxDragPerStep, float TapInterval, float TapJitter, int Seed)
+    float ReactionDelay, float SteerError, float SteerErrorSeconds, float MaxDragPerStep, float TapInterval, float TapJitter, int Seed, bool Steers = true)
 {
     /// <summary>The bot of <c>--autoplay</c>: no delay, no miss, ten taps a second.</summary>
     public static BotSkill Perfect { get; } = new(0f, 0f, 1f, 0.03f, 0.1f, 0f, 0);

@@ -24,15 +24,19 @@ public static class LevelTrial
 
     /// <summary>
     /// Plays level <paramref name="level"/> (counted from 1) with the content under
-    /// <paramref name="contentRoot"/>, the engine's random numbers seeded with <paramref name="seed"/>.
+    /// <paramref name="contentRoot"/>, the engine's random numbers seeded with <paramref name="seed"/>,
+    /// the game starting with the stored <paramref name="preferences"/> (the shop's upgrades, say) when given.
     /// </summary>
-    public static TrialResult Play(string contentRoot, int level, BotSkill skill, int seed)
+    public static TrialResult Play(string contentRoot, int level, BotSkill skill, int seed, IReadOnlyDictionary<string, int>? preferences = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(level, 1);
+        var store = new PreferenceStore(folder: null);
+        if (preferences is not null)
+            foreach (var (key, value) in preferences) store.SetInt(key, value);
         var engine = new GameEngine(new EngineOptions
         {
             Seed = seed,
-            Preferences = new PreferenceStore(folder: null),
+            Preferences = store,
             Resources = new ResourceLibrary(contentRoot),
         });
         try

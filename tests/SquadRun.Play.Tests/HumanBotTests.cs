@@ -77,6 +77,22 @@ public sealed class HumanBotTests : GameRun
     }
 
     [Fact]
+    public void A_bot_that_never_steers_keeps_only_what_lies_in_its_way_and_the_shops_upgrades_do_not_save_it()
+    {
+        string root = AppContext.BaseDirectory;
+        var still = BotSkill.Human(3) with { Steers = false };
+        var upgrades = new Dictionary<string, int>();
+        for (int i = 0; i < Shop.Count; i++) upgrades[DataManager.UpgradeKey((Upgrade)i)] = Shop.MaxLevel((Upgrade)i);
+
+        var steered = LevelTrial.Play(root, 3, BotSkill.Human(3), 3, upgrades);
+        var alone = LevelTrial.Play(root, 3, still, 3, upgrades);
+
+        Assert.True(steered.Won, $"the upgraded human bot lost level 3: {steered}");
+        Assert.False(alone.Won, $"level 3 was won without steering: {alone}");
+        Assert.True(alone.MostMembers < steered.MostMembers);
+    }
+
+    [Fact]
     public void A_player_of_ordinary_skill_wins_the_first_level_every_time_with_most_of_its_pickups()
     {
         string root = AppContext.BaseDirectory;

@@ -137,7 +137,7 @@ public sealed class RenderGameBenchmark : IBenchmark
     }
 
     /// <summary>Presses and releases the start button at its centre, through the host's pointer sink.</summary>
-    private static void PressStart(GameEngine engine)
+    internal static void PressStart(GameEngine engine)
     {
         var button = UIManager.instance!.mainPanel!.Node.Find("Start button")!.GetComponent<RectNode>()!;
         var at = ScreenPoints.Centre(button);

@@ -9,15 +9,27 @@ using static SquadRun.Content.Models.Primitives;
 namespace SquadRun.Content.Models;
 
 /// <summary>
-/// A gun pickup: the gun of a look, twice its held size, floating over a glowing plate inside a faint
-/// column of its accent colour, so it shows from far down the road. The root is tagged "Gun", sits on
+/// A gun pickup: the gun of a look, grown to one length for every look and turned a little toward the
+/// camera, floating over a glowing plate inside a faint column of its accent colour. The gun reaches
+/// out of the column, so its outline (short pistol, long rifle, barrels of the minigun, limbs of the
+/// bow) tells one pickup from another from far down the road. The root is tagged "Gun", sits on
 /// <see cref="GameLayers.Pickup"/> and carries a trigger sphere around the gun; spinning and bobbing
 /// are left to the pickup's component.
 /// </summary>
 public static class PickupModel
 {
-    // How much bigger the gun is than in a member's hands.
-    private const float GunScale = 2f;
+    /// <summary>How long the gun shown is along its longest side, whatever its size in a member's hands.</summary>
+    public const float GunLength = 1.9f;
+
+    /// <summary>The width of the glowing column around the gun.</summary>
+    public const float ColumnWidth = 1.25f;
+
+    // Where the middle of the gun floats above the plate.
+    private const float DisplayHeight = 1.2f;
+
+    // Degrees the gun is turned about its length toward the camera behind and above the squad, so that
+    // its side, not its edge, faces the player as it spins.
+    private const float Tilt = 25f;
 
     /// <summary>The pickup of <paramref name="look"/>, its root named "pickup-" + <paramref name="name"/>, as a detached tree.</summary>
     public static Node Build(string name, GunLook look)
@@ -27,13 +39,33 @@ public static class PickupModel
         var color = look.Accent.Color;
         Shape(root, "Plate", MeshShape.Cylinder, new Vector3(1.4f, 0.08f, 1.4f), new Vector3(0f, 0.04f, 0f), Palette.Glowing(name + " plate", color, 0.6f));
         Shape(root, "Plate top", MeshShape.Cylinder, new Vector3(1.1f, 0.1f, 1.1f), new Vector3(0f, 0.05f, 0f), Palette.White);
-        Shape(root, "Glow", MeshShape.Cylinder, new Vector3(1.25f, 1.8f, 1.25f), new Vector3(0f, 0.95f, 0f), Palette.Glowing(name + " glow", color with { A = 0.22f }, 0.5f));
-        var display = Joint(root, "display", new Vector3(0f, 1f, 0f));
-        display.LocalScale = new Vector3(GunScale);
-        display.LocalRotation = Rotations.Yaw(90f);
-        // Centre the gun over the plate: a look's origin sits behind its middle.
+        Shape(root, "Glow", MeshShape.Cylinder, new Vector3(ColumnWidth, 1.8f, ColumnWidth), new Vector3(0f, 0.95f, 0f), Palette.Glowing(name + " glow", color with { A = 0.22f }, 0.5f));
+        var display = Joint(root, "display", Vector3.Zero);
         var visual = GunModels.BuildVisual(display, look);
-        visual.LocalPosition = new Vector3(0f, 0f, -look.Muzzle.Z / 2f);
+        // Every gun is shown at one length, centred over the plate, so that its outline, not its size,
+        // tells it: a pistol grows more than a long rifle does.
+        var (min, max) = Extent(visual);
+        var size = max - min;
+        visual.LocalPosition = -(min + max) / 2f;
+        display.LocalPosition = new Vector3(0f, DisplayHeight, 0f);
+        display.LocalScale = new Vector3(GunLength / MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
+        display.LocalRotation = Rotations.Yaw(90f) * Rotations.Euler(0f, 0f, Tilt);
         return root;
+    }
+
+    // The box the shapes under the detached node fill, in its space.
+    private static (Vector3 Min, Vector3 Max) Extent(Node node)
+    {
+        var renderers = new List<MeshRenderer>();
+        node.GetComponentsInChildren(renderers);
+        var (min, max) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
+        foreach (var renderer in renderers)
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var unit = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
+                var p = Vector3.Transform(unit, renderer.ShapeToWorld);
+                (min, max) = (Vector3.Min(min, p), Vector3.Max(max, p));
+            }
+        return (min, max);
     }
 }

@@ -9,7 +9,8 @@ namespace SquadRun.Content.Scenes;
 
 /// <summary>
 /// The follow camera: a rig that eases after the squad, above and behind it, backing off as the V
-/// widens, and under it the lens, which looks down the road and is what a shake moves.
+/// widens, and under it the lens, which looks down the road (framed for the window's shape by
+/// <see cref="LensFraming"/>) and is what a shake moves.
 /// </summary>
 public static class CameraRig
 {
@@ -36,6 +37,7 @@ public static class CameraRig
         });
         var lens = new Node("Lens") { LocalRotation = Rotations.LookRotation(LookDirection) };
         lens.AddComponent(new Camera { FieldOfView = FieldOfView });
+        lens.AddComponent(new LensFraming());
         lens.SetParent(rig, keepWorldPose: false);
         return rig;
     }

@@ -59,6 +59,9 @@ public static class GameTexts
     /// <summary>Before the game speed on the pause screen; its last character is a space.</summary>
     public const string GameSpeedPrefix = PausePanel.GameSpeedPrefix;
 
+    /// <summary>Before the ghost setting on the pause screen; its last character is a space.</summary>
+    public const string GhostPrefix = PausePanel.GhostPrefix;
+
     /// <summary>A setting that is on.</summary>
     public const string On = PausePanel.On;
 
@@ -125,7 +128,7 @@ public static class GameTexts
 
     /// <summary>All of the texts above.</summary>
     public static readonly IReadOnlyList<string> All = [LevelPrefix, Start, SuccessTitle, NextLevel, FailTitle, Retry, .. Hints, PauseTitle, Resume, Quit, SensitivityPrefix,
-        HoldToFirePrefix, ReducedMotionPrefix, GameSpeedPrefix, On, Off, .. PausePanel.KeyLabels, PressKeyPrompt, KeyTakenBy, KeyReserved,
+        HoldToFirePrefix, ReducedMotionPrefix, GameSpeedPrefix, GhostPrefix, On, Off, .. PausePanel.KeyLabels, PressKeyPrompt, KeyTakenBy, KeyReserved,
         ShopTitle, .. ShopPanel.Names, ShopLevelPrefix, ShopMaxed, NotEnoughMoney, ShopClose, NotSaved];
 
     /// <summary>The text of the hint named <paramref name="name"/>, one of <see cref="HintNames"/>.</summary>

@@ -55,8 +55,20 @@ public static class MainCanvas
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
-    /// <summary>How far below the top the main panel's level plate hangs: under the money and the settings.</summary>
-    private const float MainPlateTop = 110f;
+    /// <summary>
+    /// Where the main panel's level plate stands, its centre above the bottom: over the near road,
+    /// between the first pickups and the start member, so that the far road and the boss stay in view.
+    /// </summary>
+    private const float MainPlateHeight = 400f;
+
+    /// <summary>
+    /// Where a screen's button stands, its centre above the bottom: low enough that the squad, standing
+    /// about a fifth of the window's height up, shows above it.
+    /// </summary>
+    private const float ButtonHeight = 90f;
+
+    /// <summary>The size of a screen's button.</summary>
+    private static readonly Vector2 ButtonSize = new(320f, 96f);
 
     /// <summary>
     /// How far below the top the read-outs hang while playing: at the edge, so that they hide as
@@ -85,7 +97,7 @@ public static class MainCanvas
         ui.gamePanel = BuildGamePanel(root, sprites, squad);
         ui.endPanel = BuildEndPanel(root, sprites, earnings);
         BuildSaveNotice(root, sprites);
-        var shop = ShopOverlay.Build(root, sprites[SpriteNames.Button], sprites[SpriteNames.Coin], squad, ui.mainPanel);
+        var shop = ShopOverlay.Build(root, sprites[SpriteNames.Button], sprites[SpriteNames.Coin], ui.mainPanel);
         BuildShopButton(ui.mainPanel.Node, sprites, shop);
         ui.tutorialPanel = BuildTutorialPanel(root, sprites);
         PauseOverlay.Build(root, sprites[SpriteNames.Button], sprites[SpriteNames.Circle]);
@@ -96,7 +108,7 @@ public static class MainCanvas
     private static void BuildSaveNotice(Node root, SpriteSet sprites)
     {
         var notice = UiBuild.Stretch(root, "Save notice");
-        var plate = UiBuild.Rect(notice.Node, "Plate", new Vector2(0.5f, 0f), new Vector2(220, 52), new Vector2(0, 40));
+        var plate = UiBuild.Rect(notice.Node, "Plate", new Vector2(0.5f, 0f), new Vector2(220, 40), new Vector2(0, 21));
         UiBuild.Image(plate, sprites[SpriteNames.LevelPlate], TitlePlate);
         UiBuild.Text(UiBuild.Stretch(plate.Node, "Text"), GameTexts.NotSaved, 30, Warning);
         plate.Node.SetActive(false);
@@ -124,7 +136,8 @@ public static class MainCanvas
     {
         var panel = Panel(root, "Main panel", new MainPanel());
         var node = panel.Node;
-        panel.levelText = LevelPlate(node, sprites, MainPlateTop);
+        var plate = UiBuild.Rect(node, "Level plate", new Vector2(0.5f, 0f), new Vector2(300, 84), new Vector2(0, MainPlateHeight));
+        panel.levelText = LevelPlate(plate, sprites);
 
         var money = UiBuild.Rect(node, "Money", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(200, 64), new Vector2(20, -24));
         UiBuild.Image(money, sprites[SpriteNames.MoneyPlate], Plate);
@@ -132,7 +145,7 @@ public static class MainCanvas
         var amount = UiBuild.Rect(money.Node, "Amount", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(130, 56), new Vector2(64, 0));
         panel.moneyText = UiBuild.Text(amount, "0", 40, Color.White, TextAlignment.MiddleLeft);
 
-        var start = UiBuild.Rect(node, "Start button", new Vector2(0.5f, 0f), new Vector2(320, 110), new Vector2(0, 130));
+        var start = UiBuild.Rect(node, "Start button", new Vector2(0.5f, 0f), ButtonSize, new Vector2(0, ButtonHeight));
         var (_, label) = UiBuild.Button(start, sprites[SpriteNames.Button], Go, GameTexts.Start, 60, panel.OnPressStart);
         SinglePress.Apply(start.Node.GetComponent<UiButton>()!);
         start.Node.AddComponent(new TapGuard());
@@ -149,9 +162,8 @@ public static class MainCanvas
         UiBuild.Button(button, sprites[SpriteNames.Button], Shop, GameTexts.ShopTitle, 36, shop.OnPressOpen);
     }
 
-    private static UiText LevelPlate(Node panel, SpriteSet sprites, float top)
+    private static UiText LevelPlate(RectNode plate, SpriteSet sprites)
     {
-        var plate = UiBuild.Rect(panel, "Level plate", Top, new Vector2(0.5f, 1f), new Vector2(300, 84), new Vector2(0, -top));
         UiBuild.Image(plate, sprites[SpriteNames.LevelPlate], Plate);
         return UiBuild.Text(UiBuild.Stretch(plate.Node, "Level"), GameTexts.LevelPrefix, 52, Color.White);
     }
@@ -244,7 +256,7 @@ public static class MainCanvas
         var titleRect = UiBuild.Rect(self.Node, "Title", Middle, new Vector2(460, 130), new Vector2(0, 180));
         UiBuild.Image(titleRect, sprites[SpriteNames.TitlePlate], TitlePlate);
         UiBuild.Text(UiBuild.Stretch(titleRect.Node, "Text"), title, 84, titleColor);
-        var buttonRect = UiBuild.Rect(self.Node, "Restart button", Middle, new Vector2(320, 110), new Vector2(0, -160));
+        var buttonRect = UiBuild.Rect(self.Node, "Restart button", new Vector2(0.5f, 0f), ButtonSize, new Vector2(0, ButtonHeight));
         UiBuild.Button(buttonRect, sprites[SpriteNames.Button], buttonColor, button, 56, panel.OnPressRestart);
         SinglePress.Apply(buttonRect.Node.GetComponent<UiButton>()!);
         // The player sees the title and the coins for a second before the button acts.

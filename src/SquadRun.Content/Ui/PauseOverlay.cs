@@ -10,7 +10,7 @@ namespace SquadRun.Content.Ui;
 /// The pause screen, laid out for a 540 × 960 portrait window: a dimmed screen that keeps presses from
 /// the game beneath, and in the middle a card with the title, the resume and quit buttons, the
 /// steering sensitivity between a lower and a raise button, a button for each play setting (hold to
-/// fire, reduced motion, game speed) that shows its state, the four key bindings two by two, and a
+/// fire, reduced motion, game speed, the best run's ghost) that shows its state, the four key bindings two by two, and a
 /// line for the key prompt. Built inactive, last on the canvas, so that it lies over every other panel.
 /// </summary>
 public static class PauseOverlay
@@ -39,22 +39,24 @@ public static class PauseOverlay
         var card = UiBuild.Rect(rect.Node, "Card", Middle, new Vector2(480, 900), Vector2.Zero);
         UiBuild.Image(card, null, Card);
         UiBuild.Text(UiBuild.Rect(card.Node, "Title", Middle, new Vector2(400, 100), new Vector2(0, 380)), GameTexts.PauseTitle, 72, Title);
-        UiBuild.Button(UiBuild.Rect(card.Node, "Resume button", Middle, new Vector2(320, 90), new Vector2(0, 275)), button, Resume, GameTexts.Resume, 50, panel.OnPressResume);
-        UiBuild.Button(UiBuild.Rect(card.Node, "Quit button", Middle, new Vector2(320, 90), new Vector2(0, 170)), button, Quit, GameTexts.Quit, 50, panel.OnPressQuit);
+        UiBuild.Button(UiBuild.Rect(card.Node, "Resume button", Middle, new Vector2(320, 80), new Vector2(0, 280)), button, Resume, GameTexts.Resume, 48, panel.OnPressResume);
+        UiBuild.Button(UiBuild.Rect(card.Node, "Quit button", Middle, new Vector2(320, 80), new Vector2(0, 190)), button, Quit, GameTexts.Quit, 48, panel.OnPressQuit);
 
-        var row = UiBuild.Rect(card.Node, "Sensitivity", Middle, new Vector2(400, 80), new Vector2(0, 70));
-        panel.sensitivityText = UiBuild.Text(UiBuild.Rect(row.Node, "Value", Middle, new Vector2(220, 80), Vector2.Zero), GameTexts.SensitivityPrefix, 38, Color.White);
-        UiBuild.Button(UiBuild.Rect(row.Node, "Less button", new Vector2(0f, 0.5f), new Vector2(74, 74), new Vector2(42, 0)), circle, Step, "-", 50, panel.OnPressLess);
-        UiBuild.Button(UiBuild.Rect(row.Node, "More button", new Vector2(1f, 0.5f), new Vector2(74, 74), new Vector2(-42, 0)), circle, Step, "+", 50, panel.OnPressMore);
+        var row = UiBuild.Rect(card.Node, "Sensitivity", Middle, new Vector2(400, 74), new Vector2(0, 105));
+        panel.sensitivityText = UiBuild.Text(UiBuild.Rect(row.Node, "Value", Middle, new Vector2(220, 74), Vector2.Zero), GameTexts.SensitivityPrefix, 38, Color.White);
+        UiBuild.Button(UiBuild.Rect(row.Node, "Less button", new Vector2(0f, 0.5f), new Vector2(70, 70), new Vector2(42, 0)), circle, Step, "-", 50, panel.OnPressLess);
+        UiBuild.Button(UiBuild.Rect(row.Node, "More button", new Vector2(1f, 0.5f), new Vector2(70, 70), new Vector2(-42, 0)), circle, Step, "+", 50, panel.OnPressMore);
 
-        panel.holdToFireText = SettingButton(card.Node, "Hold to fire button", -15, button, GameTexts.HoldToFirePrefix, panel.OnPressHoldToFire);
-        panel.reducedMotionText = SettingButton(card.Node, "Reduced motion button", -95, button, GameTexts.ReducedMotionPrefix, panel.OnPressReducedMotion);
-        panel.gameSpeedText = SettingButton(card.Node, "Game speed button", -175, button, GameTexts.GameSpeedPrefix, panel.OnPressGameSpeed);
+        // The settings, 74 units apart, then the keys: the card holds them all above the message line.
+        panel.holdToFireText = SettingButton(card.Node, "Hold to fire button", 25, button, GameTexts.HoldToFirePrefix, panel.OnPressHoldToFire);
+        panel.reducedMotionText = SettingButton(card.Node, "Reduced motion button", -49, button, GameTexts.ReducedMotionPrefix, panel.OnPressReducedMotion);
+        panel.gameSpeedText = SettingButton(card.Node, "Game speed button", -123, button, GameTexts.GameSpeedPrefix, panel.OnPressGameSpeed);
+        panel.ghostText = SettingButton(card.Node, "Ghost button", -197, button, GameTexts.GhostPrefix, panel.OnPressGhost);
 
-        panel.keyTexts[0] = KeyButton(card.Node, "Steer left key button", new Vector2(-105, -260), button, panel.OnPressSteerLeftKey);
-        panel.keyTexts[1] = KeyButton(card.Node, "Steer right key button", new Vector2(105, -260), button, panel.OnPressSteerRightKey);
-        panel.keyTexts[2] = KeyButton(card.Node, "Fire key button", new Vector2(-105, -340), button, panel.OnPressFireKey);
-        panel.keyTexts[3] = KeyButton(card.Node, "Pause key button", new Vector2(105, -340), button, panel.OnPressPauseKey);
+        panel.keyTexts[0] = KeyButton(card.Node, "Steer left key button", new Vector2(-105, -272), button, panel.OnPressSteerLeftKey);
+        panel.keyTexts[1] = KeyButton(card.Node, "Steer right key button", new Vector2(105, -272), button, panel.OnPressSteerRightKey);
+        panel.keyTexts[2] = KeyButton(card.Node, "Fire key button", new Vector2(-105, -344), button, panel.OnPressFireKey);
+        panel.keyTexts[3] = KeyButton(card.Node, "Pause key button", new Vector2(105, -344), button, panel.OnPressPauseKey);
         panel.messageText = UiBuild.Text(UiBuild.Rect(card.Node, "Message", Middle, new Vector2(460, 50), new Vector2(0, -410)), "", 28, Message);
 
         panel.card = card;
@@ -63,9 +65,9 @@ public static class PauseOverlay
 
     // A setting's button, across the card: its label shows the setting's name and state.
     private static UiText SettingButton(Node card, string name, float y, Sprite button, string label, Action onClick) =>
-        UiBuild.Button(UiBuild.Rect(card, name, Middle, new Vector2(400, 70), new Vector2(0, y)), button, Setting, label, 34, onClick).Label;
+        UiBuild.Button(UiBuild.Rect(card, name, Middle, new Vector2(400, 64), new Vector2(0, y)), button, Setting, label, 32, onClick).Label;
 
     // A key's button, half the card wide: its label shows the action and its key.
     private static UiText KeyButton(Node card, string name, Vector2 position, Sprite button, Action onClick) =>
-        UiBuild.Button(UiBuild.Rect(card, name, Middle, new Vector2(200, 66), position), button, Setting, "", 30, onClick).Label;
+        UiBuild.Button(UiBuild.Rect(card, name, Middle, new Vector2(200, 62), position), button, Setting, "", 30, onClick).Label;
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Rendering;
 using SquadRun.Engine.Ui;
-using SquadRun.Game.Squad;
 using SquadRun.Game.State;
 using SquadRun.Game.Ui;
 
@@ -30,15 +29,14 @@ public static class ShopOverlay
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
     /// <summary>
-    /// Builds the shop under <paramref name="canvas"/>, for <paramref name="squad"/> and the money of
-    /// <paramref name="mainPanel"/>: buttons on <paramref name="button"/> pills, the money beside <paramref name="coin"/>.
+    /// Builds the shop under <paramref name="canvas"/>, for the money of <paramref name="mainPanel"/>: buttons on <paramref name="button"/> pills, the money beside <paramref name="coin"/>.
     /// </summary>
-    public static ShopPanel Build(Node canvas, Sprite button, Sprite coin, PlayerController squad, MainPanel mainPanel)
+    public static ShopPanel Build(Node canvas, Sprite button, Sprite coin, MainPanel mainPanel)
     {
         var rect = UiBuild.Stretch(canvas, NodeName);
         rect.Node.AddComponent(new FadeGroup());
         rect.Node.SetActive(false);
-        var panel = new ShopPanel { squad = squad, mainPanel = mainPanel };
+        var panel = new ShopPanel { mainPanel = mainPanel };
         UiBuild.Image(UiBuild.Stretch(rect.Node, "Dim"), null, new Color(0f, 0f, 0f, 0.55f), catchesPointers: true);
 
         var card = UiBuild.Rect(rect.Node, "Card", Middle, new Vector2(480, 720), Vector2.Zero);
@@ -48,7 +46,7 @@ public static class ShopOverlay
         UiBuild.Image(UiBuild.Rect(money.Node, "Coin", new Vector2(0f, 0.5f), new Vector2(48, 48), new Vector2(24, 0)), coin, Color.White);
         panel.moneyText = UiBuild.Text(UiBuild.Rect(money.Node, "Amount", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(160, 56), new Vector2(60, 0)), "0", 40, Color.White, TextAlignment.MiddleLeft);
 
-        Action[] buys = [panel.OnPressBuyExtraRunner, panel.OnPressBuyFastReload, panel.OnPressBuyKillBonus];
+        Action[] buys = [panel.OnPressBuyFirePower, panel.OnPressBuyFastReload, panel.OnPressBuyKillBonus];
         for (int i = 0; i < Shop.Count; i++)
         {
             var row = UiBuild.Rect(card.Node, ((Upgrade)i).ToString(), Middle, new Vector2(440, 120), new Vector2(0, 100 - 135 * i));

@@ -145,7 +145,7 @@ internal static class DesktopHost
             }
 
             Raylib.BeginDrawing();
-            view.Draw(engine, width, height, jolt.Offset(height));
+            view.Draw(engine, width, height, jolt.Offset(height), tools.Ghost);
             if (watcher?.Fault is { } fault) view.DrawBanner(fault, width);
             if (options.Debug)
             {

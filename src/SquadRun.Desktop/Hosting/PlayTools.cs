@@ -1,11 +1,14 @@
 using Raylib_cs;
 using SquadRun.Play;
+using System.Numerics;
 using SquadRun.Desktop.Audio;
+using SquadRun.Desktop.Ghosts;
 using SquadRun.Desktop.Input;
 using SquadRun.Desktop.Replays;
 using SquadRun.Desktop.Scripting;
 using SquadRun.Engine.Audio;
 using SquadRun.Engine.Core;
+using SquadRun.Engine.Ui;
 
 namespace SquadRun.Desktop.Hosting;
 
@@ -14,12 +17,13 @@ namespace SquadRun.Desktop.Hosting;
 /// run. Before each step: a replay's recorded input (--replay, in place of every other input), the
 /// script's due events (--script), the bot's input (--autoplay), and the recording of the frame
 /// (--record, which hears all of the pointer input through the engine's queue). After each step: the
-/// trace's line (--trace) and the frame's audio (--audio-out, the engine's audio backend, passing the
-/// sounds on to the host's device given to <see cref="AttachAudio"/>). Keys the host acts on go through
-/// <see cref="PressKey"/>, and the desktop controls' pause and sensitivity through its
-/// <see cref="IGameActions"/>, so they are recorded.
+/// trace's line (--trace), the frame's audio (--audio-out, the engine's audio backend, passing the
+/// sounds on to the host's device given to <see cref="AttachAudio"/>) and the ghosts of the best runs
+/// (<see cref="GhostRecorder"/>, in every run). Keys the host acts on go through <see cref="PressKey"/>,
+/// and the desktop controls' pause and sensitivity through its <see cref="IGameActions"/>, so they are
+/// recorded; it hears the engine's pointer queue and passes each input on to both records.
 /// </summary>
-internal sealed class PlayTools : IGameActions, IDisposable
+internal sealed class PlayTools : IGameActions, IPointerInputListener, IDisposable
 {
     private readonly GameEngine engine;
     private readonly ReplayPlayer? replay;
@@ -28,6 +32,7 @@ internal sealed class PlayTools : IGameActions, IDisposable
     private readonly ReplayRecorder? recorder;
     private readonly TraceFile? trace;
     private readonly AudioRecorder? audio;
+    private readonly GhostRecorder ghost;
 
     private PlayTools(HostOptions options, GameEngine engine, List<IDisposable> opened)
     {
@@ -47,6 +52,11 @@ internal sealed class PlayTools : IGameActions, IDisposable
         if (options.Replay is { } file) replay = new ReplayPlayer(file, engine, PressKey);
         script = InputScriptPlayer.ForHost(options.Script, engine, PressKey);
         if (options.Autoplay) player = new AutoPlayer(engine);
+        int runSeed = options.Seed ?? throw new ArgumentException("A run needs its seed for its levels' random numbers.", nameof(options));
+        // A replay keeps no ghost and reads none, so that it plays alike on any data folder.
+        ghost = new GhostRecorder(engine, runSeed, options.Replay is null ? new GhostFiles(GameSetup.DataDirectory(options), engine.Log) : null);
+        opened.Add(ghost);
+        engine.Pointer.Listener = this;
     }
 
     /// <summary>
@@ -76,6 +86,9 @@ internal sealed class PlayTools : IGameActions, IDisposable
     /// <summary>True when the mouse, touch and keys reach the game: neither the bot nor a replay plays.</summary>
     public bool TakesWindowInput => player is null && replay is null;
 
+    /// <summary>The best runs' ghosts: the running level's, to draw, and the record of the level as it goes.</summary>
+    public GhostRecorder Ghost => ghost;
+
     /// <summary>The length of the coming frame: the replay's recorded one, else <paramref name="seconds"/>.</summary>
     public float FrameSeconds(float seconds) => replay?.FrameSeconds ?? seconds;
 
@@ -89,11 +102,20 @@ internal sealed class PlayTools : IGameActions, IDisposable
         script?.BeforeStep(engine, frameSeconds);
         player?.Frame();
         recorder?.BeforeStep(frameSeconds);
+        ghost.Recorder?.BeforeStep(frameSeconds);
+    }
+
+    /// <inheritdoc />
+    public void OnQueued(PointerInputKind kind, int pointerId, Vector2 position)
+    {
+        recorder?.OnQueued(kind, pointerId, position);
+        ghost.Recorder?.OnQueued(kind, pointerId, position);
     }
 
     /// <summary>After <see cref="GameEngine.Step"/>: the frame's line of the trace and its audio.</summary>
     public void AfterStep()
     {
+        ghost.AfterStep();
         trace?.Write();
         audio?.MixToNow();
     }
@@ -110,6 +132,7 @@ internal sealed class PlayTools : IGameActions, IDisposable
     {
         if (Replaying) return;
         recorder?.Action(ReplayEventKind.Pause);
+        ghost.Recorder?.Action(ReplayEventKind.Pause);
         PausePanelActions.Instance.TogglePause();
     }
 
@@ -118,6 +141,7 @@ internal sealed class PlayTools : IGameActions, IDisposable
     {
         if (Replaying) return;
         recorder?.Action(ReplayEventKind.FocusLost);
+        ghost.Recorder?.Action(ReplayEventKind.FocusLost);
         PausePanelActions.Instance.PauseForFocusLoss();
     }
 
@@ -126,17 +150,21 @@ internal sealed class PlayTools : IGameActions, IDisposable
     {
         if (Replaying) return;
         recorder?.Sensitivity(step);
+        ghost.Recorder?.Sensitivity(step);
         PausePanelActions.Instance.ChangeSensitivity(step);
     }
 
     private bool Press(KeyboardKey key)
     {
         recorder?.Key(key);
+        ghost.Recorder?.Key(key);
         return LevelShortcuts.Press(key);
     }
 
     public void Dispose()
     {
+        if (engine.Pointer.Listener == this) engine.Pointer.Listener = null;
+        ghost.Dispose();
         recorder?.Dispose();
         trace?.Dispose();
         if (audio is null) return;

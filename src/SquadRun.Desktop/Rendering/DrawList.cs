@@ -15,6 +15,9 @@ internal sealed class DrawList
     /// <summary>See-through primitives, farthest first.</summary>
     public List<MeshDraw> Transparent { get; } = new(64);
 
+    /// <summary>The best run's ghost squad: see-through primitives of one tint, drawn over the rest in batches, unsorted.</summary>
+    public List<MeshDraw> Ghosts { get; } = new(0);
+
     /// <summary>Round shadows on the ground.</summary>
     public List<BlobShadow> Shadows { get; } = new(128);
 
@@ -48,6 +51,7 @@ internal sealed class DrawList
         Opaque.Clear();
         Statics.Clear();
         Transparent.Clear();
+        Ghosts.Clear();
         Shadows.Clear();
         Particles.Clear();
         Lighting = SceneLighting.Default;

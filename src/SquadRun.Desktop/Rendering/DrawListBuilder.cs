@@ -143,10 +143,14 @@ internal sealed class DrawListBuilder
         var color = material?.Color ?? Color.White;
         var emission = Color.Black;
         if (material is not null && material.TryGetColor(Material.EmissionColor, out var glow)) emission = glow;
-        var target = color.A < 0.999f ? transparent : opaque;
-        var nodeToWorld = renderer.Node.WorldMatrix;
-        var size = renderer.Size;
+        AddShapes(renderer, renderer.Node.WorldMatrix, color, emission, color.A < 0.999f ? transparent : opaque);
+        if (renderer.CastsBlobShadow) AddShadow(renderer, renderer.Size, shadows);
+    }
 
+    /// <summary>Adds the unit shapes that draw <paramref name="renderer"/> placed by <paramref name="nodeToWorld"/>, in the colours given, to <paramref name="target"/>.</summary>
+    public static void AddShapes(MeshRenderer renderer, Matrix4x4 nodeToWorld, Color color, Color emission, List<MeshDraw> target)
+    {
+        var size = renderer.Size;
         if (renderer.Shape == MeshShape.Capsule)
         {
             // The caps are as tall as the narrower diameter allows, and never taller than half the capsule.
@@ -164,8 +168,6 @@ internal sealed class DrawListBuilder
         {
             target.Add(new MeshDraw(renderer.Shape, Place(size, renderer.Offset, nodeToWorld), color, emission, 0f));
         }
-
-        if (renderer.CastsBlobShadow) AddShadow(renderer, size, shadows);
     }
 
     private void AddParticles(ParticleEffect effect)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SquadRun.Desktop.Ghosts;
 using SquadRun.Desktop.Text;
 using SquadRun.Desktop.Ui;
 using SquadRun.Engine.Core;
@@ -14,6 +15,7 @@ namespace SquadRun.Desktop.Rendering;
 internal sealed class GameView : IDisposable
 {
     private readonly DrawListBuilder drawLists = new();
+    private readonly GhostFigure ghostFigure = new();
     private readonly GameFont font;
     private readonly CanvasDrawer canvases;
 
@@ -42,11 +44,13 @@ internal sealed class GameView : IDisposable
 
     /// <summary>
     /// Draws <paramref name="engine"/>'s active scene and canvases into a window of <paramref name="width"/> × <paramref name="height"/>
-    /// pixels, the world (and its world canvases) moved by <paramref name="worldShift"/> pixels, y up (the camera jolt).
+    /// pixels, the world (and its world canvases) moved by <paramref name="worldShift"/> pixels, y up (the camera jolt),
+    /// with the best run's ghost squad of <paramref name="ghost"/> on the road when it has one.
     /// </summary>
-    public void Draw(GameEngine engine, int width, int height, Vector2 worldShift = default)
+    public void Draw(GameEngine engine, int width, int height, Vector2 worldShift = default, GhostRecorder? ghost = null)
     {
         var list = drawLists.Build(engine.Scenes.Active);
+        if (ghost is { Figure: { } member } && !ghost.Ghost.IsEmpty) ghostFigure.AddTo(list, member, ghost.Ghost);
         if (worldShift != Vector2.Zero) list.Projection *= ScreenShift(worldShift, width, height);
         Renderer.Draw(list, width, height);
         canvases.Draw(engine.Pointer.Canvases, list.Camera, height, worldShift);

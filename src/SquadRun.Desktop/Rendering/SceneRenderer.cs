@@ -145,7 +145,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // What moves stands on the scenery and mostly before it: drawn first, it hides the ground's
         // pixels before they are lit.
-        DrawOpaque(list.Opaque, lighting);
+        DrawBatched(list.Opaque, lighting);
         DrawStatics(list.Statics, lighting);
         DrawShadows(list.Shadows);
         DrawParticles(list.Particles, lighting);
@@ -155,6 +155,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Rlgl.DisableDepthMask();
             for (int i = 0; i < transparent.Count; i++) DrawMesh(transparent[i], lighting);
+            Rlgl.EnableDepthMask();
+        }
+        if (list.Ghosts.Count > 0)
+        {
+            // One tint for every part, so the order does not show: batched like the opaque primitives,
+            // behind what stands before them, writing no depth.
+            Rlgl.DisableDepthMask();
+            DrawBatched(list.Ghosts, lighting);
             Rlgl.EnableDepthMask();
         }
         End3D();
@@ -239,17 +247,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawOpaque(List<MeshDraw> opaque, in SceneLighting lighting)
+    // One instanced draw per mesh and emission colour, each instance with its own colour.
+    private void DrawBatched(List<MeshDraw> draws, in SceneLighting lighting)
     {
         if (!Batching || !instancedShader.Compiled)
         {
-            for (int i = 0; i < opaque.Count; i++) DrawMesh(opaque[i], lighting);
+            for (int i = 0; i < draws.Count; i++) DrawMesh(draws[i], lighting);
             return;
         }
         batches.Clear();
-        for (int i = 0; i < opaque.Count; i++)
+        for (int i = 0; i < draws.Count; i++)
         {
-            var draw = opaque[i];
+            var draw = draws[i];
             if (!InView(draw)) continue;
             batches.Add(draw, PrimitiveMeshes.Transform(draw.ShapeToWorld), Coarse(draw));
         }

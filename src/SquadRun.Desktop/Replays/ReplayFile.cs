@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Raylib_cs;
+using SquadRun.Desktop.Ghosts;
 
 namespace SquadRun.Desktop.Replays;
 
@@ -26,6 +27,12 @@ namespace SquadRun.Desktop.Replays;
 /// 480 sensitivity -1         # the steering sensitivity is lowered by one
 /// 600 end                    # the run stepped 600 frames
 /// </code>
+/// The record of a level's best run (a ghost, <see cref="GhostRecorder"/>) starts at the level's
+/// load and carries two kinds of lines more, which playing it back passes over:
+/// <code>
+/// 95 squad 1.5 5 -0.4 12 0.6 11.5   # after frame 95, 1.5 s after the start, slots 0 and 2 (bits 1 + 4) stood at x -0.4 z 12 and x 0.6 z 11.5
+/// 2400 won 1 38.25                  # in frame 2400 the level was won, 1 runner lost, 38.25 s after its start
+/// </code>
 /// Frame numbers never go down; within a frame the inputs come in the order the engine received them.
 /// Without an end line (a run that was cut short) the replay ends at the last frame listed.
 /// </summary>
@@ -44,8 +51,11 @@ internal sealed class ReplayFile
     private readonly long[] runStarts;
     private readonly float[] runSeconds;
 
-    private ReplayFile(int seed, int? level, int width, int height, IReadOnlyList<KeyValuePair<string, int>> preferences, List<(long Frame, float Seconds)> lengths, int frames, IReadOnlyList<ReplayEvent> events)
+    private ReplayFile(int seed, int? level, int width, int height, IReadOnlyList<KeyValuePair<string, int>> preferences, List<(long Frame, float Seconds)> lengths, int frames, IReadOnlyList<ReplayEvent> events,
+        IReadOnlyList<ReplaySquad> squad, GhostResult? won)
     {
+        Squad = squad;
+        Won = won;
         Seed = seed;
         Level = level;
         Width = width;
@@ -79,6 +89,12 @@ internal sealed class ReplayFile
     /// <summary>Every input in the order the engine received it.</summary>
     public IReadOnlyList<ReplayEvent> Events { get; }
 
+    /// <summary>Where the squad stood, in the order of the frames; empty but in a ghost's record.</summary>
+    public IReadOnlyList<ReplaySquad> Squad { get; }
+
+    /// <summary>How the recorded level was won, in a ghost's record; else null.</summary>
+    public GhostResult? Won { get; }
+
     /// <summary>The length in seconds of frame <paramref name="frame"/> (counted from 1).</summary>
     public float LengthOf(long frame)
     {
@@ -104,6 +120,8 @@ internal sealed class ReplayFile
         var preferences = new List<KeyValuePair<string, int>>();
         var lengthChanges = new List<(long Frame, float Seconds)>();
         var events = new List<ReplayEvent>();
+        var squad = new List<ReplaySquad>();
+        GhostResult? won = null;
         long lastFrame = 0;
         int lastLine = 0; // the line of the last frame, which decides how many frames the replay has
         long? end = null;
@@ -160,7 +178,7 @@ internal sealed class ReplayFile
             if (frame < lastFrame) throw Fault($"frame {frame} comes after frame {lastFrame}: frames never go down");
             lastFrame = frame;
             lastLine = number;
-            if (words.Length < 2) throw Fault("the frame number is followed by nothing: length, press, move, release, key, screen, pause, focus-lost, sensitivity or end must follow");
+            if (words.Length < 2) throw Fault("the frame number is followed by nothing: length, press, move, release, key, screen, pause, focus-lost, sensitivity, squad, won or end must follow");
             switch (words[1])
             {
                 case "length":
@@ -196,12 +214,22 @@ internal sealed class ReplayFile
                         throw Fault("sensitivity needs its step, a whole number other than 0");
                     events.Add(new ReplayEvent(frame, ReplayEventKind.Sensitivity, 0, Vector2.Zero, KeyboardKey.Null, step));
                     break;
+                case "squad":
+                    squad.Add(SquadLine(frame, words, Fault));
+                    break;
+                case "won":
+                    if (won is not null) throw Fault("the win is given twice");
+                    if (words.Length != 4 || !int.TryParse(words[2], NumberStyles.None, CultureInfo.InvariantCulture, out int lost)
+                        || !float.TryParse(words[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float after) || !float.IsFinite(after) || after < 0)
+                        throw Fault("won needs the runners lost (0 or more) and the seconds from the start (0 or more)");
+                    won = new GhostResult(lost, after);
+                    break;
                 case "end":
                     if (words.Length != 2) throw Fault("end takes nothing after it");
                     end = frame;
                     break;
                 default:
-                    throw Fault($"'{words[1]}' is no input (length, press, move, release, key, screen, pause, focus-lost, sensitivity or end)");
+                    throw Fault($"'{words[1]}' is no input (length, press, move, release, key, screen, pause, focus-lost, sensitivity, squad, won or end)");
             }
         }
         number = 0;
@@ -215,7 +243,7 @@ internal sealed class ReplayFile
             throw Fault(string.Create(CultureInfo.InvariantCulture, $"the replay has {frames} frames, more than the {int.MaxValue} a run can step"));
         }
         if (lengthChanges.Count == 0 || lengthChanges[0].Frame != 1) throw Fault("frame 1 has no length");
-        return new ReplayFile(seed.Value, level, screen.Value.Width, screen.Value.Height, preferences, lengthChanges, (int)frames, events);
+        return new ReplayFile(seed.Value, level, screen.Value.Width, screen.Value.Height, preferences, lengthChanges, (int)frames, events, squad, won);
     }
 
     // A screen's side: as small as a window can be made, no larger than the window a command line may ask
@@ -238,6 +266,19 @@ internal sealed class ReplayFile
         if (!int.TryParse(words[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int pointer))
             throw fault($"'{words[2]}' is not a pointer number");
         return new ReplayEvent(frame, kind, pointer, new Vector2(Coordinate(words[3], fault), Coordinate(words[4], fault)), KeyboardKey.Null);
+    }
+
+    private static ReplaySquad SquadLine(long frame, string[] words, Func<string, ReplayFileException> fault)
+    {
+        const string Needs = "squad needs the seconds from the start, the occupied slots (0 to 511) and an x and a z for each";
+        if (words.Length < 4 || !float.TryParse(words[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) || !float.IsFinite(seconds) || seconds < 0
+            || !int.TryParse(words[3], NumberStyles.None, CultureInfo.InvariantCulture, out int slots) || slots > (1 << GhostRecorder.Slots) - 1)
+            throw fault(Needs);
+        int count = BitOperations.PopCount((uint)slots);
+        if (words.Length != 4 + 2 * count) throw fault(Needs);
+        var places = new Vector2[count];
+        for (int i = 0; i < count; i++) places[i] = new Vector2(Coordinate(words[4 + 2 * i], fault), Coordinate(words[5 + 2 * i], fault));
+        return new ReplaySquad(frame, seconds, slots, places);
     }
 
     private static float Coordinate(string word, Func<string, ReplayFileException> fault) =>

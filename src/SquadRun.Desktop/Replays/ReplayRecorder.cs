@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using Raylib_cs;
+using SquadRun.Desktop.Ghosts;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Ui;
 
@@ -16,25 +17,32 @@ namespace SquadRun.Desktop.Replays;
 /// before each step the frame's length and the screen's size when they change. An input is written
 /// with the frame that dispatches it: the one about to be stepped. Lines go through one buffered
 /// writer, formatted into a reused buffer, so a frame allocates nothing; disposing writes the end line
-/// and flushes the file.
+/// and flushes the file. A ghost's recorder writes into memory instead and begins again at every
+/// level's load (<see cref="Begin"/>), its frames counted from there.
 /// </summary>
 internal sealed class ReplayRecorder : IPointerInputListener, IDisposable
 {
     private const int BufferBytes = 1 << 16;
 
     private readonly GameEngine engine;
-    private readonly StreamWriter writer;
-    private readonly char[] line = new char[128];
+    private readonly TextWriter writer;
+    private readonly char[] line = new char[64 + 32 * GhostRecorder.Slots];
     private int length;
     private float frameLength = float.NaN;
     private int screenWidth, screenHeight;
+    private long origin;
+    private long lastFrame;
     private bool disposed;
 
-    private ReplayRecorder(GameEngine engine, StreamWriter writer)
+    /// <summary>A recorder of <paramref name="engine"/>'s run into <paramref name="writer"/>; <see cref="Begin"/> writes the start.</summary>
+    public ReplayRecorder(GameEngine engine, TextWriter writer)
     {
         this.engine = engine;
         this.writer = writer;
     }
+
+    /// <summary>The frame, counted as this record counts them, that input queued now goes into.</summary>
+    public long ComingFrame => engine.Clock.FrameCount + 1 - origin;
 
     /// <summary>
     /// Creates (or empties) <paramref name="path"/>, writes the start of the run of <paramref name="engine"/>
@@ -55,13 +63,20 @@ internal sealed class ReplayRecorder : IPointerInputListener, IDisposable
             throw new IOException($"the replay cannot be recorded to '{path}': {e.Message}", e);
         }
         var recorder = new ReplayRecorder(engine, writer);
-        recorder.WriteStart(seed, level);
-        engine.Pointer.Listener = recorder;
+        recorder.Begin(seed, level);
         return recorder;
     }
 
-    private void WriteStart(int seed, int? level)
+    /// <summary>
+    /// Writes the start of a run from here (the seed, the level, the screen and the preferences as they
+    /// stand): the coming frame is its frame 1. The caller passes the engine's pointer input on to
+    /// <see cref="OnQueued"/>.
+    /// </summary>
+    public void Begin(int seed, int? level)
     {
+        origin = engine.Clock.FrameCount;
+        lastFrame = 0;
+        frameLength = float.NaN;
         writer.WriteLine("# SquadRun replay: play it back with --replay FILE");
         writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{ReplayFile.Magic} {ReplayFile.Version}"));
         writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"seed {seed}"));
@@ -139,11 +154,49 @@ internal sealed class ReplayRecorder : IPointerInputListener, IDisposable
         End();
     }
 
-    // The coming frame: input queued now is dispatched by the next step.
-    private void Start(string what)
+    /// <summary>
+    /// Notes where the squad stands after the frame just stepped, <paramref name="seconds"/> after its
+    /// level started: the ground position of the member in each slot set in <paramref name="slots"/>.
+    /// </summary>
+    public void Squad(float seconds, int slots, ReadOnlySpan<System.Numerics.Vector2> places)
     {
-        length = 0;
-        (engine.Clock.FrameCount + 1).TryFormat(line, out length, default, CultureInfo.InvariantCulture);
+        StartAt(ComingFrame - 1, "squad");
+        Append(seconds);
+        Append(slots);
+        foreach (var place in places)
+        {
+            Append(place.X);
+            Append(place.Y);
+        }
+        End();
+    }
+
+    /// <summary>Notes that the level was won in the frame just stepped, <paramref name="lost"/> runners lost, <paramref name="seconds"/> after its start.</summary>
+    public void Won(int lost, float seconds)
+    {
+        StartAt(ComingFrame - 1, "won");
+        Append(lost);
+        Append(seconds);
+        End();
+    }
+
+    /// <summary>Writes the end line: the frames stepped since the start.</summary>
+    public void WriteEnd()
+    {
+        StartAt(ComingFrame - 1, "end");
+        End();
+    }
+
+    // The coming frame: input queued now is dispatched by the next step.
+    private void Start(string what) => StartAt(ComingFrame, what);
+
+    // A line about the frame just stepped may come after the coming frame's input (a key that wins at
+    // once, between two steps): it goes into that frame, so that frames never go down.
+    private void StartAt(long frame, string what)
+    {
+        frame = Math.Max(frame, lastFrame);
+        lastFrame = frame;
+        frame.TryFormat(line, out length, default, CultureInfo.InvariantCulture);
         Append(what);
     }
 
@@ -175,14 +228,12 @@ internal sealed class ReplayRecorder : IPointerInputListener, IDisposable
         writer.Write(line, 0, length);
     }
 
-    /// <summary>Writes the end line (the frames stepped), stops listening and closes the file.</summary>
+    /// <summary>Writes the end line (the frames stepped) and closes the file.</summary>
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
-        if (engine.Pointer.Listener == this) engine.Pointer.Listener = null;
-        writer.Write(engine.Clock.FrameCount.ToString(CultureInfo.InvariantCulture));
-        writer.Write(" end\n");
+        WriteEnd();
         writer.Dispose();
     }
 }

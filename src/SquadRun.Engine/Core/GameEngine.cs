@@ -219,6 +219,9 @@ public sealed partial class GameEngine
         Scenes.PerformRequestedLoad();
     }
 
+    /// <summary>Empties the fixed-step accumulator: the next fixed step comes a whole fixed step of time later.</summary>
+    internal void RestartFixedSteps() => fixedAccumulator = 0;
+
     private void StepPaused(float delta)
     {
         Clock.Delta = 0f;

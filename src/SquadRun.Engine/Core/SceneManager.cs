@@ -83,6 +83,9 @@ public sealed class SceneManager
         foreach (var root in roots)
             if (!root.SurvivesSceneLoads) engine.DestroyImmediate(root);
         engine.DropDestroyedIdleCopies();
+        // A scene's fixed steps fall on the same frames whatever ran before it, so that a run recorded
+        // from a scene's load plays back alike in a fresh engine.
+        engine.RestartFixedSteps();
         definition.Build(engine);
     }
 }

@@ -81,6 +81,15 @@ public class Enemy : Component
     /// <summary>An ordinary enemy's body stays this long after it died.</summary>
     public const float BodySeconds = 5f;
 
+    /// <summary>How long a body in the squad's way takes to sink out of sight.</summary>
+    public const float SinkSeconds = 0.4f;
+
+    /// <summary>How far a body sinks: below the ground, tall red bodies included.</summary>
+    public const float SinkDepth = 2.5f;
+
+    /// <summary>Set when an ordinary enemy is shot dead and lies on the road; cleared once it sinks.</summary>
+    [RuntimeState] private bool lying;
+
     /// <summary>True once the enemy has died or exploded.</summary>
     public bool IsDead => died;
 
@@ -129,11 +138,14 @@ public class Enemy : Component
         if (!squad.gameEnded) squad.EnemySetter(Node);
     }
 
-    /// <summary>A hit at <paramref name="hitPoint"/>: the hit effect, health and bar lowered by <paramref name="damage"/>, death at 0 or less.</summary>
+    /// <summary>
+    /// A hit of the squad's at <paramref name="hitPoint"/>: the hit effect, health and bar lowered by
+    /// <paramref name="damage"/> (more with the shop's fire power), death at 0 or less.
+    /// </summary>
     public void GetHit(Vector3 hitPoint, Vector3 hitNormal, float damage)
     {
         HitAnimation(hitPoint, hitNormal);
-        health -= damage;
+        health -= damage * Shop.DamageScale;
         if (img is not null) img.FillAmount = maxHealth > 0f ? health / maxHealth : 0f;
         if (health <= 0f) Die();
     }
@@ -159,9 +171,28 @@ public class Enemy : Component
         anim?.SetTrigger("Die");
         Node.Layer = GameLayers.DeadEnemy;
         FadeBar();
-        if (!boss) Engine.Destroy(Node, BodySeconds);
+        if (!boss)
+        {
+            lying = true;
+            Engine.Destroy(Node, BodySeconds);
+        }
         else Haptic(HapticImpulse.Heavy);
         OnDie.Raise();
+    }
+
+    /// <summary>True while an ordinary enemy shot dead lies on the road (it has not sunk yet).</summary>
+    public bool IsLyingBody => lying;
+
+    /// <summary>
+    /// Sinks the body of an ordinary enemy shot dead into the ground over <see cref="SinkSeconds"/>, so
+    /// that a body the squad is about to run over does not lie among the members, where it would look
+    /// as if it had eaten one. It is removed when its time is up, as any body; nothing for any other enemy.
+    /// </summary>
+    public void SinkBody()
+    {
+        if (!lying) return;
+        lying = false;
+        Engine.Tweens.Move(Node, Axis.Y, -SinkDepth, SinkSeconds).SetRelative().SetEase(Ease.InQuad);
     }
 
     /// <summary>

@@ -51,6 +51,9 @@ public sealed class PlayerController : Component
     /// <summary>World units per second at which the squad slides back onto the road.</summary>
     private const float RoadHoldSpeed = 4f;
 
+    /// <summary>How far beyond the outermost members a body still counts as in the squad's way: a body's width.</summary>
+    private const float BodyMargin = 1.2f;
+
     /// <summary>Seconds between two slots' deaths when a boss turns the squad to slime.</summary>
     private const float SlimeStagger = 0.2f;
 
@@ -90,6 +93,12 @@ public sealed class PlayerController : Component
     /// <summary>Nodes reported inside <see cref="enemyDetector"/>, in report order; a node may be listed twice.</summary>
     public List<Node> enemies = [];
 
+    /// <summary>Bodies of enemies shot dead that the squad may still run into, in the order they left the detection volume.</summary>
+    public List<Enemy> bodies = [];
+
+    /// <summary>A body this far ahead of the squad, or less, and across the formation's width sinks out of its way.</summary>
+    public const float BodyReach = 6f;
+
     /// <summary>The current target of every member, or none.</summary>
     public Node? selectedEnemy;
 
@@ -124,7 +133,7 @@ public sealed class PlayerController : Component
     [RuntimeState]
     private float heldFireSeconds;
 
-    /// <summary>Creates the level's start member in slot 0 (and the shop's extra runners after it) and adds the level, start and detector listeners.</summary>
+    /// <summary>Creates the level's start member in slot 0 and adds the level, start and detector listeners.</summary>
     protected override void OnFirstRun()
     {
         var level = LevelManager.instance!;
@@ -135,7 +144,6 @@ public sealed class PlayerController : Component
             players[0] = first;
             first.Construct(0);
         }
-        PlaceExtraRunners();
 
         level.startEvent.AddListener(StartGame);
         level.endGameEvent.AddListener(EndGame);
@@ -169,6 +177,7 @@ public sealed class PlayerController : Component
         }
 
         if (selectedEnemy.IsEmpty() && enemies.Count > 0) selectedEnemy = searchClosestEnemy();
+        SinkBodiesInTheWay();
 
         foreach (var (_, p) in LiveMembers)
         {
@@ -192,26 +201,6 @@ public sealed class PlayerController : Component
         if (pickup is null) return;
         GunEntered(pickup);
         pickup.Collected();
-    }
-
-    /// <summary>
-    /// Puts the shop's extra runners, with the level's start gun, in the slots after the start member
-    /// that are still empty, waiting like it for the start; nothing once the level has started.
-    /// </summary>
-    public void PlaceExtraRunners()
-    {
-        if (gameStarted) return;
-        var start = LevelManager.instance!.level!.startPlayer;
-        for (int slot = 1; slot <= Shop.ExtraRunners && slot < PLAYER_LENGTH; slot++)
-        {
-            if (players[slot].IsLive()) continue;
-            var extra = CreateMember(start);
-            if (extra is null) break;
-            extra.Construct(slot);
-            players[slot] = extra;
-            extra.Node.LocalPosition = FormationPosition(slot);
-        }
-        UpdateMargin();
     }
 
     /// <summary>The level started: members walk, the squad runs and listens to drags.</summary>
@@ -278,11 +267,39 @@ public sealed class PlayerController : Component
     /// <summary>Lists an enemy that entered the detection volume.</summary>
     public void EnemyEntered(Node enemy) => enemies.Add(enemy);
 
-    /// <summary>Drops the first listing of an enemy that left the detection volume, and the target when it was that enemy.</summary>
+    /// <summary>
+    /// Drops the first listing of an enemy that left the detection volume, and the target when it was
+    /// that enemy; an enemy that left it by being shot dead is kept among the bodies in the squad's path.
+    /// </summary>
     public void EnemyExited(Node enemy)
     {
         enemies.Remove(enemy);
         if (selectedEnemy == enemy) selectedEnemy = null;
+        if (enemy.IsLive() && enemy.GetComponent<Enemy>() is { IsLyingBody: true } body && !bodies.Contains(body)) bodies.Add(body);
+    }
+
+    /// <summary>
+    /// Sinks every body lying up to <see cref="BodyReach"/> ahead of the squad node and across the
+    /// formation's width with a member's width to spare on either side, and forgets it, and those gone.
+    /// </summary>
+    internal void SinkBodiesInTheWay()
+    {
+        var position = Node.Position;
+        float left = position.X - marginX.X - BodyMargin, right = position.X + marginX.Y + BodyMargin;
+        for (int i = bodies.Count - 1; i >= 0; i--)
+        {
+            var body = bodies[i];
+            if (body.IsEmpty() || !body.IsLyingBody)
+            {
+                bodies.RemoveAt(i);
+                continue;
+            }
+            var at = body.Node.Position;
+            float ahead = at.Z - position.Z;
+            if (ahead > BodyReach || at.X < left || at.X > right) continue;
+            body.SinkBody();
+            bodies.RemoveAt(i);
+        }
     }
 
     /// <summary>Gives <paramref name="enemy"/> the nearest member to chase (the lowest slot among equals), or none when the squad is empty.</summary>

@@ -5,7 +5,7 @@ namespace SquadRun.Game.State;
 
 /// <summary>
 /// The saved data: the in-memory copy of the stored level, money, sound, vibration, steering
-/// sensitivity and the play settings (hold to fire, reduced motion, game speed, key bindings), and the only
+/// sensitivity and the play settings (hold to fire, reduced motion, game speed, the best run's ghost, key bindings), and the only
 /// code that reads or writes the preference store. Lives for the whole run of the program. The store
 /// is read once, at creation; after that the fields are authoritative and every change is saved at
 /// once (written by the store's writer when the host gives it one, on the disk a write's time later,
@@ -23,9 +23,10 @@ public sealed class DataManager : Component
     private const string HOLD_TO_FIRE_DATA = "holdToFire";
     private const string REDUCED_MOTION_DATA = "reducedMotion";
     private const string GAME_SPEED_DATA = "gameSpeed";
+    private const string GHOST_DATA = "ghost";
 
     // One stored level per upgrade, in the order of Upgrade.
-    private static readonly string[] UPGRADE_DATA = ["upgradeExtraRunner", "upgradeFastReload", "upgradeKillBonus"];
+    private static readonly string[] UPGRADE_DATA = ["upgradeFirePower", "upgradeFastReload", "upgradeKillBonus"];
 
     // One stored key code per action, in the order of KeyAction.
     private static readonly string[] KEY_DATA = ["keySteerLeft", "keySteerRight", "keyFire", "keyPause"];
@@ -71,6 +72,9 @@ public sealed class DataManager : Component
 
     /// <summary>The game speed, one of <see cref="GameSpeeds"/>: the percentage of each frame that passes in the game.</summary>
     public int gameSpeed = 100;
+
+    /// <summary>True when a level won before shows its best run as a ghost squad on the road.</summary>
+    public bool ghost = true;
 
     /// <summary>The level bought of each <see cref="Upgrade"/>, 0 to its highest.</summary>
     public readonly int[] upgrades = new int[UPGRADE_DATA.Length];
@@ -124,6 +128,9 @@ public sealed class DataManager : Component
         Engine.Preferences.Save();
     }
 
+    /// <summary>The preference key that stores the level of <paramref name="upgrade"/>.</summary>
+    public static string UpgradeKey(Upgrade upgrade) => UPGRADE_DATA[(int)upgrade];
+
     /// <summary>
     /// Sets the level of <paramref name="upgrade"/> and the money left after paying for it, and stores
     /// both in one flush, so that no file holds the one without the other.
@@ -149,6 +156,13 @@ public sealed class DataManager : Component
     {
         reducedMotion = isOn;
         Store(REDUCED_MOTION_DATA, isOn ? 1 : 0);
+    }
+
+    /// <summary>Shows or hides the ghost of the best run, stores it and flushes the store.</summary>
+    public void SetGhost(bool isOn)
+    {
+        ghost = isOn;
+        Store(GHOST_DATA, isOn ? 1 : 0);
     }
 
     /// <summary>Sets the game speed to the nearest of <see cref="GameSpeeds"/>, slows the engine's time to it, stores it and flushes the store.</summary>
@@ -213,6 +227,8 @@ public sealed class DataManager : Component
         // Settings added later read as their defaults from an older file that lacks them.
         holdToFire = store.GetInt(HOLD_TO_FIRE_DATA, 0) == 1;
         reducedMotion = store.GetInt(REDUCED_MOTION_DATA, 0) == 1;
+        // On unless switched off: only an exact 0 is off.
+        ghost = store.GetInt(GHOST_DATA, 1) != 0;
         gameSpeed = NearestSpeed(store.GetInt(GAME_SPEED_DATA, GameSpeeds[0]));
         Engine.TimeScale = gameSpeed / 100f;
         for (int i = 0; i < KEY_DATA.Length; i++) keys[i] = store.GetInt(KEY_DATA[i], DefaultKey);

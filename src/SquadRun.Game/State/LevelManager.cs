@@ -96,7 +96,7 @@ public sealed class LevelManager : Component
     /// The content index for level number <paramref name="levelNumber"/>: levels 1 to N+1 play
     /// indices 0 to N, then the levels cycle through 1 to N; index 0 is played only once.
     /// </summary>
-    internal static int LevelIndex(int levelNumber, int levelCount)
+    public static int LevelIndex(int levelNumber, int levelCount)
     {
         int index = levelNumber - 1;
         if (index < levelCount) return index;

@@ -11,7 +11,7 @@ namespace SquadRun.Game.Ui;
 /// <summary>
 /// The pause screen over everything else: pausing stops the game's time (the engine's pause) and
 /// shows the screen, whose card pops in on tweens that run while paused; its buttons resume, quit,
-/// step the steering sensitivity, switch hold to fire and reduced motion, step the game speed, and
+/// step the steering sensitivity, switch hold to fire, reduced motion and the best run's ghost, step the game speed, and
 /// bind the keys: a key's button waits for the next key the host hands to <see cref="BindKey"/>, and
 /// refuses one that another action has, saying so. Each setting shows its state. Its node starts
 /// inactive. Goes with its scene.
@@ -29,6 +29,9 @@ public sealed class PausePanel : Panel
 
     /// <summary>Before the game speed ("游戏速度 85%"); its last character is a space.</summary>
     public const string GameSpeedPrefix = "游戏速度 ";
+
+    /// <summary>Before the ghost setting ("显示幽灵 开"); its last character is a space.</summary>
+    public const string GhostPrefix = "显示幽灵 ";
 
     /// <summary>A setting that is on.</summary>
     public const string On = "开";
@@ -71,6 +74,9 @@ public sealed class PausePanel : Panel
 
     /// <summary>Shows the game speed, content side.</summary>
     public UiText? gameSpeedText;
+
+    /// <summary>Shows whether the best run's ghost shows, content side.</summary>
+    public UiText? ghostText;
 
     /// <summary>Show each action's key, by <see cref="KeyAction"/>, content side.</summary>
     public UiText?[] keyTexts = new UiText?[KeyLabels.Length];
@@ -205,6 +211,14 @@ public sealed class PausePanel : Panel
         ShowSettings();
     }
 
+    /// <summary>The ghost button: shows or hides the best run's ghost.</summary>
+    public void OnPressGhost()
+    {
+        var data = DataManager.instance!;
+        data.SetGhost(!data.ghost);
+        ShowSettings();
+    }
+
     /// <summary>The steer-left key's button: waits for a key.</summary>
     public void OnPressSteerLeftKey() => AwaitKey(KeyAction.SteerLeft);
 
@@ -235,6 +249,7 @@ public sealed class PausePanel : Panel
         if (sensitivityText is not null) sensitivityText.Text = SensitivityPrefix + data.sensitivity.ToString(CultureInfo.InvariantCulture);
         if (holdToFireText is not null) holdToFireText.Text = HoldToFirePrefix + (data.holdToFire ? On : Off);
         if (reducedMotionText is not null) reducedMotionText.Text = ReducedMotionPrefix + (data.reducedMotion ? On : Off);
+        if (ghostText is not null) ghostText.Text = GhostPrefix + (data.ghost ? On : Off);
         if (gameSpeedText is not null) gameSpeedText.Text = GameSpeedPrefix + data.gameSpeed.ToString(CultureInfo.InvariantCulture) + "%";
         for (int i = 0; i < keyTexts.Length; i++)
         {

@@ -2,7 +2,6 @@ using System.Globalization;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Ui;
 using SquadRun.Game.Common;
-using SquadRun.Game.Squad;
 using SquadRun.Game.State;
 
 namespace SquadRun.Game.Ui;
@@ -11,7 +10,7 @@ namespace SquadRun.Game.Ui;
 /// The shop, opened from the main screen before the start: each upgrade (<see cref="Shop"/>) shows its
 /// name, the level bought and the price of the next one, and its button buys that level with the
 /// stored money; a purchase the money does not cover, or of an upgrade at its highest level, is
-/// refused, saying why. An extra runner bought joins the waiting squad at once. Its node starts
+/// refused, saying why. Its node starts
 /// inactive. Goes with its scene.
 /// </summary>
 public sealed class ShopPanel : Panel
@@ -20,7 +19,7 @@ public sealed class ShopPanel : Panel
     public const string Title = "商店";
 
     /// <summary>What each upgrade is called, by <see cref="Upgrade"/>.</summary>
-    public static readonly string[] Names = ["开局增员", "快速装填", "金币加成"];
+    public static readonly string[] Names = ["威力提升", "快速装填", "金币加成"];
 
     /// <summary>Before an upgrade's level ("等级 1/3"); its last character is a space.</summary>
     public const string LevelPrefix = "等级 ";
@@ -49,9 +48,6 @@ public sealed class ShopPanel : Panel
     /// <summary>Says why a purchase was refused; empty otherwise; content side.</summary>
     public UiText? messageText;
 
-    /// <summary>The squad that extra runners join, content side.</summary>
-    public PlayerController? squad;
-
     /// <summary>The main screen, whose money read-out follows purchases, content side.</summary>
     public MainPanel? mainPanel;
 
@@ -70,8 +66,8 @@ public sealed class ShopPanel : Panel
     /// <summary>The close button.</summary>
     public void OnPressClose() => Active(false);
 
-    /// <summary>The extra runner's buy button.</summary>
-    public void OnPressBuyExtraRunner() => Buy(Upgrade.ExtraRunner);
+    /// <summary>The fire power's buy button.</summary>
+    public void OnPressBuyFirePower() => Buy(Upgrade.FirePower);
 
     /// <summary>The fast reload's buy button.</summary>
     public void OnPressBuyFastReload() => Buy(Upgrade.FastReload);
@@ -88,7 +84,6 @@ public sealed class ShopPanel : Panel
             Show(maxed ? Maxed : NotEnoughMoney);
             return false;
         }
-        if (upgrade == Upgrade.ExtraRunner && squad.IsLive()) squad!.PlaceExtraRunners();
         mainPanel?.ShowMoney();
         Show("");
         return true;

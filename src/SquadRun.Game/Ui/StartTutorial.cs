@@ -33,8 +33,21 @@ public sealed class StartTutorial : Component
         InputManager.instance!.onDragDelta.AddListener(OnDrag);
     }
 
-    /// <summary>The level has started: shows the lesson.</summary>
-    public void SwerveTutorial() => Panel.StartTutorialDragViewport(Pivot, TutorialPanel.DragDir.Right, Hint, DragPower);
+    /// <summary>The widest window, as its width over its height, across which the hand slides the whole way.</summary>
+    public const float WidestSlide = 9f / 16f;
+
+    /// <summary>
+    /// The level has started: shows the lesson. A window wider than <see cref="WidestSlide"/> sees the
+    /// road in its middle with grass beside it, so there the hand slides across a middle strip of that
+    /// shape instead of the whole width, and stays on the road.
+    /// </summary>
+    public void SwerveTutorial()
+    {
+        var screen = Engine.Screen;
+        float strip = MathF.Min(1f, WidestSlide * screen.Height / screen.Width);
+        var pivot = new Vector2(0.5f - (0.5f - Pivot.X) * strip, Pivot.Y);
+        Panel.StartTutorialDragViewport(pivot, TutorialPanel.DragDir.Right, Hint, DragPower * strip);
+    }
 
     /// <summary>A drag step (its movement does not matter): dismisses a fully shown guide, and then stops listening.</summary>
     public void OnDrag(Vector2 delta)

@@ -11,24 +11,9 @@ public sealed class EnemyModelTests
 {
     private const float Frame = 0.02f;
 
-    private static (Vector3 Min, Vector3 Max) Bounds(Node root)
-    {
-        var renderers = new List<MeshRenderer>();
-        root.GetComponentsInChildren(renderers);
-        var (min, max) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
-        foreach (var renderer in renderers)
-            for (int corner = 0; corner < 8; corner++)
-            {
-                var unit = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
-                var p = Vector3.Transform(unit, renderer.ShapeToWorld);
-                (min, max) = (Vector3.Min(min, p), Vector3.Max(max, p));
-            }
-        return (min, max);
-    }
-
     private static (float Height, float Width) Size(Node root)
     {
-        var (min, max) = Bounds(root);
+        var (min, max) = ModelBounds.Of(root);
         return (max.Y - min.Y, MathF.Max(max.X - min.X, max.Z - min.Z));
     }
 

@@ -169,6 +169,21 @@ public sealed class ModelTemplatesTests
         Assert.Same(Weapons.Definition(weapon), pickup.GetComponent<GunCollectable>()!.properties);
     }
 
+    // The gun a pickup shows reaches well out of its glowing column, so that its outline tells the
+    // weapon at a glance; it floats clear of the plate it stands on.
+    [Theory]
+    [MemberData(nameof(WeaponNames))]
+    public void A_pickup_shows_its_gun_bigger_than_its_column(string weapon)
+    {
+        var display = Load(ModelTemplates.Pickups + "/" + weapon).Find("display")!;
+        var (min, max) = ModelBounds.Of(display);
+        var size = max - min;
+
+        float longest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        Assert.True(longest > 1.25f * PickupModel.ColumnWidth, $"the {weapon} shown is {size} across, in a column {PickupModel.ColumnWidth} wide");
+        Assert.True(min.Y > 0.15f, $"the {weapon} shown reaches down to {min.Y}");
+    }
+
     [Theory]
     [MemberData(nameof(ObstaclePaths))]
     public void Every_hazard_of_an_obstacle_is_a_trigger_that_knocks_members_out(string path)

@@ -79,6 +79,28 @@ public sealed class RoadPlayTests : PlayRun
         Assert.Equal(taken, Pickups.Count == 0);
     }
 
+    // Two red enemies shot dead before they reach the squad: the body on the squad's line sinks into the
+    // ground before the squad runs over it; the one beside the road stays lying until its time is up.
+    [Fact]
+    public void A_body_in_the_squads_way_sinks_before_the_squad_reaches_it_and_one_beside_it_stays()
+    {
+        Play(Level(enemies: """
+            [
+              { "kind": "red", "x": 0, "z": 40, "health": 1 },
+              { "kind": "red", "x": 4.5, "z": 40, "health": 1 }
+            ]
+            """));
+        var (inTheWay, beside) = (Enemies[0], Enemies[1]);
+        RunUntil(() => inTheWay.IsDead && beside.IsDead, 10f, "both enemies shot dead");
+        Assert.True(inTheWay.Node.Position.Z > Squad.Node.Position.Z + PlayerController.BodyReach, "shot dead well ahead");
+
+        RunUntil(() => Squad.Node.Position.Z >= inTheWay.Node.Position.Z - 1f, 10f, "the squad reaching the body");
+
+        Assert.True(inTheWay.Node.Position.Y < -1.5f, $"the body in the way stands at y = {inTheWay.Node.Position.Y}");
+        Assert.True(beside.Node.IsAlive, "the body beside the road is still there");
+        Assert.Equal(0f, beside.Node.Position.Y, 3);
+    }
+
     // Every weapon against both kinds, with how many values at least the bar shows from full to empty
     // (a rocket takes a health of 60 in one hit).
     public static TheoryData<string, string, int> Weapons()

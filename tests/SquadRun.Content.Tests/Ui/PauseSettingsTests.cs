@@ -27,21 +27,22 @@ public sealed class PauseSettingsTests : GameRun
     }
 
     [Theory]
-    [InlineData("Hold to fire button", "按住连发 关", "按住连发 开", "holdToFire")]
-    [InlineData("Reduced motion button", "减少动效 关", "减少动效 开", "reducedMotion")]
-    public void A_switch_turns_its_setting_on_and_off_shows_it_and_stores_it(string button, string off, string on, string key)
+    [InlineData("Hold to fire button", "按住连发 关", "按住连发 开", "holdToFire", 1)]
+    [InlineData("Reduced motion button", "减少动效 关", "减少动效 开", "reducedMotion", 1)]
+    [InlineData("Ghost button", "显示幽灵 开", "显示幽灵 关", "ghost", 0)]
+    public void A_switch_turns_its_setting_over_and_back_shows_it_and_stores_it(string button, string first, string switched, string key, int stored)
     {
         OpenPause();
         var label = Find(Card + button + "/Label").Node.GetComponent<UiText>()!;
-        Assert.Equal(off, label.Text);
+        Assert.Equal(first, label.Text);
 
         Tap(Find(Card + button));
-        Assert.Equal(on, label.Text);
-        Assert.Equal(1, ReopenStore().GetInt(key));
+        Assert.Equal(switched, label.Text);
+        Assert.Equal(stored, ReopenStore().GetInt(key));
 
         Tap(Find(Card + button));
-        Assert.Equal(off, label.Text);
-        Assert.Equal(0, ReopenStore().GetInt(key));
+        Assert.Equal(first, label.Text);
+        Assert.Equal(1 - stored, ReopenStore().GetInt(key));
     }
 
     [Fact]

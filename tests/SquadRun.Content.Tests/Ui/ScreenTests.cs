@@ -42,13 +42,14 @@ public sealed class ScreenTests : GameRun
         // The canvas scales with the window: the layout's units are pixels times the scale.
         var size = new Vector2(width, height) / scale;
         AssertNear(size, Ui.Node.GetComponent<RectNode>()!.Size);
-        AssertNear(new Vector2(size.X / 2f, 130) * scale, ScreenCentre(Find("Main panel/Start button")));
-        AssertNear(new Vector2(size.X / 2f, size.Y - 110 - 42) * scale, ScreenCentre(Find("Main panel/Level plate")));
+        AssertNear(new Vector2(size.X / 2f, 90) * scale, ScreenCentre(Find("Main panel/Start button")));
+        AssertNear(new Vector2(size.X / 2f, 400) * scale, ScreenCentre(Find("Main panel/Level plate")));
         AssertNear(new Vector2(size.X - 20 - 150, size.Y - 24 - 42) * scale, ScreenCentre(Find("Game panel/Level plate")));
         AssertNear(new Vector2(20 + 65, size.Y - 24 - 32) * scale, ScreenCentre(Find("Game panel/Squad")));
         AssertNear(new Vector2(20 + 100, size.Y - 24 - 32) * scale, ScreenCentre(Find("Main panel/Money")));
         AssertNear(new Vector2(size.X - 20 - 50, size.Y - 20 - 50) * scale, ScreenCentre(Find("Main panel/Settings/Settings button")));
         AssertNear(new Vector2(size.X / 2f, size.Y / 2f + 180) * scale, ScreenCentre(End.success.title!));
+        AssertNear(new Vector2(size.X / 2f, 90) * scale, ScreenCentre(End.success.continueButton!));
     }
 
     [Fact]
@@ -182,6 +183,138 @@ public sealed class ScreenTests : GameRun
         Engine.Pointer.QueueMove(0, finger);
         Frame();
         AssertNear(finger, Flat(cursor.Node.Position));
+    }
+
+    public static TheoryData<int, int> Shapes => new()
+    {
+        { 540, 960 }, { 360, 640 }, { 1280, 720 }, { 1920, 1080 },
+    };
+
+    // The first screen: the start member stands clear of the start button and the level plate, and the
+    // boss waiting at the end of the road is in the picture, clear of every read-out.
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_first_screen_shows_the_start_member_and_the_boss_clear_of_its_plates_and_button(int width, int height)
+    {
+        Start();
+        Engine.Screen.Resize(width, height);
+        RunFor(0.5f); // the camera settles
+        var squad = Game.Services.CameraManager.instance!.playerController!;
+        var member = squad.players[0]!.Node.Position;
+        var boss = LevelManager.instance!.level!.Node.GetComponentInChildren<BossArea>()!.bosses[0].Position;
+        var window = new UiRect(Vector2.Zero, new Vector2(width, height));
+
+        var memberBox = OnScreen(member, 0.4f, 1.8f);
+        var bossBox = OnScreen(boss, 1.6f, 4f);
+        Assert.True(Inside(memberBox, window), $"the start member at {memberBox} is cut by the window");
+        Assert.True(Inside(bossBox, window), $"the boss at {bossBox} is cut by the window");
+        foreach (var path in (string[])["Main panel/Start button", "Main panel/Level plate", "Main panel/Money", "Main panel/Settings"])
+        {
+            var box = Bounds(Find(path));
+            Assert.False(Overlap(memberBox, box), $"{path} at {box} covers the start member at {memberBox}");
+            Assert.False(Overlap(bossBox, box), $"{path} at {box} covers the boss at {bossBox}");
+        }
+    }
+
+    // A win at the boss area: the cheering squad stands clear of the end screen's title, coins and button.
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_end_screen_leaves_the_cheering_squad_in_sight(int width, int height)
+    {
+        Start();
+        Engine.Screen.Resize(width, height);
+        var road = LevelManager.instance!.level!.Node;
+        foreach (var group in (string[])["Enemies", "Obstacles"])
+        {
+            var node = road.Find(group)!;
+            for (int i = 0; i < node.ChildCount; i++) Engine.Destroy(node.GetChild(i));
+        }
+        Tap(Find("Main panel/Start button"));
+        var area = road.GetComponentInChildren<BossArea>()!;
+        for (int frame = 0; frame < 3000 && !area.FightStarted; frame++) Frame();
+        RunFor(1f);
+        LevelManager.instance.Success();
+        RunFor(1.5f);
+
+        var squad = Game.Services.CameraManager.instance!.playerController!;
+        var members = squad.players.Where(p => p.IsLive()).ToList();
+        Assert.NotEmpty(members);
+        foreach (var member in members)
+        {
+            var memberBox = OnScreen(member!.Node.Position, 0.4f, 1.8f);
+            foreach (var path in (string[])["End panel/Success/Title", "End panel/Earned", "End panel/Success/Restart button"])
+            {
+                var box = Bounds(Find(path));
+                Assert.False(Overlap(memberBox, box), $"{path} at {box} covers a cheering member at {memberBox}");
+            }
+        }
+    }
+
+    // The steering lesson's hand slides along the road, whatever the window's shape.
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_steering_lessons_hand_stays_on_the_road(int width, int height)
+    {
+        Start();
+        Engine.Screen.Resize(width, height);
+        Tap(Find("Main panel/Start button"));
+        var hand = Find("Tutorial panel/Hand");
+        var camera = Game.Services.CameraManager.instance!.cam!;
+        float left = float.MaxValue, right = float.MinValue;
+        RunFor(0.5f); // the guide fades in
+        // A round of it takes 3 s; the first lesson on the road replaces it sooner.
+        for (int frame = 0; frame < 150 && Ui.tutorialPanel!.tutorialText!.Text == GameTexts.DragHint; frame++)
+        {
+            var tip = hand.Node.Position;
+            Frame();
+            var ray = camera.ScreenPointToRay(new Vector2(tip.X, tip.Y));
+            Assert.True(ray.Direction.Y < 0f, "the hand points at the sky");
+            var ground = ray.Origin + ray.Direction * (-ray.Origin.Y / ray.Direction.Y);
+            left = MathF.Min(left, ground.X);
+            right = MathF.Max(right, ground.X);
+        }
+        Assert.InRange(left, -Scenery.RoadScenery.HalfWidth, 0f);
+        Assert.InRange(right, 0f, Scenery.RoadScenery.HalfWidth);
+        Assert.True(right - left > 0.5f * Scenery.RoadScenery.HalfWidth, $"the hand slides from {left:0.0} to {right:0.0}");
+    }
+
+    // A 16:9 window shows the squad bigger, for its height, than a 9:16 one: its road is not a strip
+    // between wide fields with everything on it shrunk to the middle.
+    [Fact]
+    public void A_landscape_window_frames_the_squad_bigger_than_a_portrait_one_for_its_height()
+    {
+        Start();
+        RunFor(0.5f);
+        float portrait = MemberShare();
+        Engine.Screen.Resize(1280, 720);
+        RunFor(0.5f);
+        float landscape = MemberShare();
+
+        Assert.True(landscape > 1.08f * portrait, $"a member stands {landscape:0.000} of a landscape window's height, {portrait:0.000} of a portrait one's");
+    }
+
+    private float MemberShare()
+    {
+        var member = Game.Services.CameraManager.instance!.playerController!.players[0]!.Node.Position;
+        var box = OnScreen(member, 0.4f, 1.8f);
+        return (box.Max.Y - box.Min.Y) / Engine.Screen.Height;
+    }
+
+    /// <summary>The window pixels that a box standing on <paramref name="foot"/>, <paramref name="half"/> wide each way and <paramref name="tall"/> high, covers in the follow camera's picture.</summary>
+    private static UiRect OnScreen(Vector3 foot, float half, float tall)
+    {
+        var camera = Game.Services.CameraManager.instance!.cam!;
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        foreach (float x in (ReadOnlySpan<float>)[-half, half])
+            foreach (float y in (ReadOnlySpan<float>)[0f, tall])
+                foreach (float z in (ReadOnlySpan<float>)[-half, half])
+                {
+                    var p = camera.WorldToScreenPoint(foot + new Vector3(x, y, z));
+                    min = Vector2.Min(min, new Vector2(p.X, p.Y));
+                    max = Vector2.Max(max, new Vector2(p.X, p.Y));
+                }
+        return new UiRect(min, max);
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);

@@ -1,8 +1,7 @@
+using System.Numerics;
 using SquadRun.Content.Rewards;
 using SquadRun.Content.Ui;
-using SquadRun.Engine.Core;
-using SquadRun.Game.Services;
-using SquadRun.Game.Squad;
+using SquadRun.Game.Enemies;
 using SquadRun.Game.State;
 using SquadRun.Game.Ui;
 
@@ -19,10 +18,6 @@ public sealed class ShopTests : GameRun
 
     private ShopPanel Shop => ShopPanel.instance!;
 
-    private PlayerController Squad => CameraManager.instance!.playerController!;
-
-    private int Members => Squad.players.Count(p => p is not null && p.IsLive());
-
     private void StartWith(params (string Key, int Value)[] stored)
     {
         var store = ReopenStore();
@@ -38,20 +33,18 @@ public sealed class ShopTests : GameRun
     }
 
     [Fact]
-    public void Buying_takes_the_price_raises_the_level_stores_both_and_the_runner_joins_at_once()
+    public void Buying_takes_the_price_raises_the_level_and_stores_both_at_once()
     {
         StartWith(("money", 1000));
-        Assert.Equal(1, Members);
         OpenShop();
-        Assert.Equal("600", Shop.priceTexts[(int)Upgrade.ExtraRunner]!.Text);
+        Assert.Equal("400", Shop.priceTexts[(int)Upgrade.FirePower]!.Text);
 
-        Tap(Find(Card + "ExtraRunner/Buy button"));
+        Tap(Find(Card + "FirePower/Buy button"));
 
         var stored = ReopenStore();
-        Assert.Equal((400, 1), (stored.GetInt("money"), stored.GetInt("upgradeExtraRunner")));
-        Assert.Equal((400, "400"), (GameManager.instance!.money, Ui.mainPanel!.moneyText!.Text));
-        Assert.Equal(("等级 1/2", "1800", ""), (Shop.levelTexts[0]!.Text, Shop.priceTexts[0]!.Text, Shop.messageText!.Text));
-        Assert.Equal(2, Members);
+        Assert.Equal((600, 1), (stored.GetInt("money"), stored.GetInt("upgradeFirePower")));
+        Assert.Equal((600, "600"), (GameManager.instance!.money, Ui.mainPanel!.moneyText!.Text));
+        Assert.Equal(("等级 1/3", "1000", ""), (Shop.levelTexts[0]!.Text, Shop.priceTexts[0]!.Text, Shop.messageText!.Text));
     }
 
     [Fact]
@@ -73,17 +66,21 @@ public sealed class ShopTests : GameRun
         Assert.False(Shop.Node.ActiveSelf);
     }
 
-    [Fact]
-    public void Stored_extra_runners_wait_beside_the_start_member_and_run_with_it()
+    [Theory]
+    [InlineData(0, 100f)]
+    [InlineData(1, 105f)]
+    [InlineData(3, 115f)]
+    public void Every_hit_does_five_in_a_hundred_more_per_level_of_fire_power(int level, float lost)
     {
-        StartWith(("upgradeExtraRunner", 2));
-        Assert.Equal(3, Members);
+        StartWith(("upgradeFirePower", level));
+        var enemies = new List<Enemy>();
+        LevelManager.instance!.level!.Node.GetComponentsInChildren(enemies);
+        var enemy = enemies.First(e => e.Health > 150f);
+        float before = enemy.Health;
 
-        Tap(Find("Main panel/Start button"));
-        RunFor(1f);
+        enemy.GetHit(enemy.Node.Position, Vector3.UnitZ, 100f);
 
-        Assert.All(Squad.players.Where(p => p is not null && p.IsLive()), p => Assert.True(p!.Node.Position.Z > 1f));
-        Assert.Equal(3, Members);
+        Assert.Equal(lost, before - enemy.Health, 3);
     }
 
     [Theory]
@@ -102,11 +99,10 @@ public sealed class ShopTests : GameRun
 
     [Theory]
     [InlineData(-4, 0)]
-    [InlineData(9, 2)]
+    [InlineData(9, 3)]
     public void A_stored_level_out_of_range_reads_as_the_nearest_in_range(int stored, int read)
     {
-        StartWith(("upgradeExtraRunner", stored));
-        Assert.Equal(read, DataManager.instance!.upgrades[(int)Upgrade.ExtraRunner]);
-        Assert.Equal(1 + read, Members);
+        StartWith(("upgradeFirePower", stored));
+        Assert.Equal(read, DataManager.instance!.upgrades[(int)Upgrade.FirePower]);
     }
 }

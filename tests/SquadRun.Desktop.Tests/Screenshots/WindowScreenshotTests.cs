@@ -32,20 +32,20 @@ public sealed class WindowScreenshotTests : IDisposable
         Assert.True(shades.Count > 150, $"only {shades.Count} shades: the picture is nearly blank");
 
         // The road: a grey, unsaturated band in the lower middle, between the squad and the horizon.
-        double road = Share(image, 0.30, 0.45, 0.50, 0.62, p => Max(p) - Min(p) < 32 && Max(p) is > 70 and < 215);
+        double road = Share(image, 0.30, 0.45, 0.42, 0.53, p => Max(p) - Min(p) < 32 && Max(p) is > 70 and < 215);
         Assert.True(road > 0.6, $"only {road:P0} of the lower middle is road grey");
 
         // The green ground beside it.
         double grass = Share(image, 0.0, 0.12, 0.40, 0.50, p => p.G > p.R + 25 && p.G > p.B + 25);
         Assert.True(grass > 0.5, $"only {grass:P0} of the left side is grass green");
 
-        // The main panel: the level label's white glyphs on its dark plate near the top ...
-        double white = Share(image, 0.35, 0.65, 0.13, 0.19, p => Min(p) > 235);
-        double plate = Share(image, 0.25, 0.75, 0.125, 0.195, p => Max(p) - Min(p) < 40 && Max(p) < 150);
+        // The main panel: the level label's white glyphs on its dark plate over the near road ...
+        double white = Share(image, 0.35, 0.65, 0.555, 0.61, p => Min(p) > 235);
+        double plate = Share(image, 0.25, 0.75, 0.545, 0.62, p => Max(p) - Min(p) < 40 && Max(p) < 150);
         Assert.True(white > 0.05, $"only {white:P1} of the label's place is white: the level label is missing");
         Assert.True(plate > 0.4, $"only {plate:P1} of the label's place is the dark plate");
         // ... and the green start button near the bottom, below the squad.
-        double start = Share(image, 0.25, 0.38, 0.83, 0.9, p => p.G > 120 && p.G > p.R + 60 && p.G > p.B + 40);
+        double start = Share(image, 0.25, 0.38, 0.86, 0.93, p => p.G > 120 && p.G > p.R + 60 && p.G > p.B + 40);
         Assert.True(start > 0.6, $"only {start:P0} of the start button's place is green");
 
         // The vignette darkens the corners against the middle of the sky.

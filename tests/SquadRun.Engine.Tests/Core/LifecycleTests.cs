@@ -69,6 +69,39 @@ public class LifecycleTests
         Assert.Equal(expected, counts);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void A_scene_load_starts_the_fixed_steps_afresh_as_in_a_new_engine(int framesBefore)
+    {
+        // Frames of 1/60 s leave a different part of a fixed step in the accumulator after each; the
+        // loaded scene's steps must fall on the frames a new engine's do.
+        static List<int> StepsPerFrame(GameEngine engine)
+        {
+            var counts = new List<int>();
+            for (int i = 0; i < 6; i++)
+            {
+                long before = engine.Clock.FixedStepCount;
+                engine.Step(1f / 60f);
+                counts.Add((int)(engine.Clock.FixedStepCount - before));
+            }
+            return counts;
+        }
+        var fresh = new GameEngine();
+        fresh.Scenes.Add(new SceneDefinition("level", _ => { }));
+        fresh.Scenes.LoadNow(0);
+        var expected = StepsPerFrame(fresh);
+
+        var used = new GameEngine();
+        used.Scenes.Add(new SceneDefinition("level", _ => { }));
+        used.Scenes.LoadNow(0);
+        for (int i = 0; i < framesBefore; i++) used.Step(1f / 60f);
+        used.Scenes.Load(0);
+        used.Step(1f / 60f);
+        Assert.Equal(expected, StepsPerFrame(used));
+    }
+
     [Fact]
     public void Component_added_during_a_frame_first_runs_next_frame_before_its_updates()
     {

@@ -69,19 +69,23 @@ public sealed class BossFightTests : SquadScene
     }
 
     [Theory]
-    [InlineData(0, 1)] // 0.44 s is short of any rifle reload (0.475 s to 0.6 s)
-    [InlineData(3, 2)] // seven tenths of one: 0.3325 s to 0.42 s
-    public void The_fast_reload_upgrade_shortens_every_reload(int level, int shots)
+    [InlineData(0, 1f)]
+    [InlineData(1, 0.96f)]
+    [InlineData(3, 0.88f)]
+    public void The_fast_reload_upgrade_shortens_every_reload_by_four_in_a_hundred_a_level(int level, float share)
     {
         DataManager.instance!.SetUpgrade(Upgrade.FastReload, level, 0);
         var ahead = EnemyAt(new Vector3(0.5f, 1f, 40f));
         StartLevel();
         Detector.onEnter.Raise(ahead);
 
-        Frame();
-        Frames(22);
+        Frames(500);
 
-        Assert.Equal([shots], Shots());
+        // The rifle (2 shots a second) reloads in 0.95 to 1.2 of half a second, then the upgrade's share
+        // of that: over some twenty shots, reloads past the upgraded range would show.
+        var reloads = ((CountingGun)Slot(0)!.gun!).Reloads;
+        Assert.True(reloads.Count > 15);
+        Assert.All(reloads, reload => Assert.InRange(reload, 0.5f * 0.95f * share - 1e-4f, 0.5f * 1.2f * share + 1e-4f));
     }
 
     [Theory]

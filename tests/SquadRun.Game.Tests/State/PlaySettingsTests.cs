@@ -16,6 +16,7 @@ public sealed class PlaySettingsTests : StateScene
         Assert.Equal((4, 90, 7), (Data.level, Data.money, Data.sensitivity));
         Assert.False(Data.holdToFire);
         Assert.False(Data.reducedMotion);
+        Assert.True(Data.ghost);
         Assert.Equal(100, Data.gameSpeed);
         Assert.Equal(1f, Engine.TimeScale);
         Assert.All(Data.keys, code => Assert.Equal(DataManager.DefaultKey, code));
@@ -27,16 +28,18 @@ public sealed class PlaySettingsTests : StateScene
         Start();
         Data.SetHoldToFire(true);
         Data.SetReducedMotion(true);
+        Data.SetGhost(false);
         Data.SetGameSpeed(70);
         Data.SetKey(KeyAction.Fire, 74);
 
         var stored = ReopenStore();
-        Assert.Equal((1, 1, 70, 74), (stored.GetInt("holdToFire"), stored.GetInt("reducedMotion"), stored.GetInt("gameSpeed"), stored.GetInt("keyFire")));
+        Assert.Equal((1, 1, 0, 70, 74), (stored.GetInt("holdToFire"), stored.GetInt("reducedMotion"), stored.GetInt("ghost"), stored.GetInt("gameSpeed"), stored.GetInt("keyFire")));
 
         Engine.Shutdown();
         Start();
         Assert.True(Data.holdToFire);
         Assert.True(Data.reducedMotion);
+        Assert.False(Data.ghost);
         Assert.Equal(70, Data.gameSpeed);
         Assert.Equal(0.7f, Engine.TimeScale);
         Assert.Equal([0, 0, 74, 0], Data.keys);
