@@ -50,8 +50,10 @@ public sealed class AllocationWatch : EventListener
 
     /// <summary>
     /// What the watched thread allocated from <paramref name="from"/> to <paramref name="to"/> (UTC), by
-    /// type, the most bytes first: "type x count (bytes B)". The events come in with a delay, so this
-    /// waits until they have caught up with <paramref name="to"/>.
+    /// type, the most bytes first: "type x count (bytes B)". A type's report counts what was allocated of
+    /// it since its report before, which may lie before the window: the types are sure, the counts of a
+    /// type allocated often before are an upper bound. The events come in with a delay, so this waits
+    /// until they have caught up with <paramref name="to"/>.
     /// </summary>
     public IReadOnlyList<string> Collect(DateTime from, DateTime to)
     {

@@ -109,14 +109,17 @@ internal static class DesktopHost
         using var sound = audio.IsReady ? new RaylibAudioBackend() : null;
         tools.AttachAudio(sound);
         using var view = new GameView(log);
+        view.Renderer.RenderScale = options.RenderScale;
         var pointer = new RaylibPointerInput();
         var pointerSink = new EnginePointerSink(engine.Pointer);
         var controls = new DesktopControls(engine, new RaylibWindow(), pauseOnFocusLoss: options.Frames is null, actions: tools);
         long frame = 0;
+        long frameStarted = Stopwatch.GetTimestamp();
 
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested && !stop.Requested)
         {
-            double now = Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+            long started = Stopwatch.GetTimestamp();
+            double now = started / (double)Stopwatch.Frequency;
             if (watcher is not null && watcher.ReloadDue(now))
             {
                 reloadLevel = GameManager.instance.IsLive() ? GameManager.instance!.level : options.Level;
@@ -144,6 +147,13 @@ internal static class DesktopHost
             Raylib.BeginDrawing();
             view.Draw(engine, width, height, jolt.Offset(height), tools.Ghost);
             if (watcher?.Fault is { } fault) view.DrawBanner(fault, width);
+            if (options.Debug)
+            {
+                // The frame before this one, from its start to this one's, and this one's work so far.
+                view.Readout.AddFrame((float)Stopwatch.GetElapsedTime(frameStarted, started).TotalSeconds, (float)Stopwatch.GetElapsedTime(started).TotalSeconds);
+                view.DrawReadout(engine, height);
+            }
+            frameStarted = started;
             jolt.Advance(dt);
             frame++;
             bool last = options.Frames is int frames && frame >= frames;

@@ -52,6 +52,9 @@ internal sealed record HostOptions
     /// <summary>Ask for 4× multisampling (off by default: the hint can fail on virtual machines).</summary>
     public bool Multisampling { get; init; }
 
+    /// <summary>The share of the window's width and height the world is drawn at (0.25 to 1), then stretched over the window.</summary>
+    public float RenderScale { get; init; } = 1f;
+
     /// <summary>The level to play instead of the stored one (counted from 1); null plays the stored level.</summary>
     public int? Level { get; init; }
 

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using SquadRun.Desktop.Rendering;
 using SquadRun.Desktop.Replays;
 using SquadRun.Desktop.Scripting;
 using SquadRun.Engine.Core;
@@ -50,10 +51,17 @@ internal static class HostOptionsParser
         CustomParser = Script,
     };
     private static readonly Option<bool> multisampling = Flag("--msaa", "Ask for 4x multisampling (off by default).");
+    private static readonly Option<float> renderScale = new("--render-scale")
+    {
+        HelpName = "SHARE",
+        Description = "Draw the world at SHARE of the window's width and height (0.25 to 1, default 1) and stretch it over the window; the texts and panels stay sharp. Below 1 a large window on a slow (software) renderer keeps its frame rate.",
+        DefaultValueFactory = _ => 1f,
+        CustomParser = RenderShare,
+    };
     private static readonly Option<int?> level = Whole("--level", 1, int.MaxValue, "Play level N (from 1) instead of the saved level; winning saves N + 1.");
     private static readonly Option<string?> trace = PathOption("--trace", "FILE", "Write the game's state after every frame to FILE, one JSON object a line.");
     private static readonly Option<bool> autoplay = Flag("--autoplay", "A bot plays: starts, steers toward pickups, taps in the boss fight, goes on.");
-    private static readonly Option<bool> debug = Flag("--debug", "Keys that end a running level at once: W wins, L loses.");
+    private static readonly Option<bool> debug = Flag("--debug", "Keys that end a running level at once (W wins, L loses), and a read-out of the frame time, draw calls and what is alive in the lower left corner.");
     private static readonly Option<string?> record = PathOption("--record", "FILE", "Write every input of the run with its frame to FILE (the mouse's, the keys', a script's or the bot's), to play it back with --replay.");
     private static readonly Option<ReplayRead?> replay = new("--replay")
     {
@@ -116,6 +124,7 @@ internal static class HostOptionsParser
             FrameSeconds = result.GetValue(frameTime),
             Script = result.GetValue(script),
             Multisampling = result.GetValue(multisampling),
+            RenderScale = result.GetValue(renderScale),
             Level = result.GetValue(level),
             TracePath = result.GetValue(trace),
             Autoplay = result.GetValue(autoplay),
@@ -149,13 +158,14 @@ internal static class HostOptionsParser
         var command = new RootCommand("SquadRun: drag to steer a squad of armed runners along a road; with no options the window opens on the saved level.")
         {
             dataDirectory, width, height, fullscreen, seed, frames, screenshot, headless, frameTime, script,
-            multisampling, level, trace, autoplay, debug, record, replay, audioOut, watchLevels, validateLevels,
+            multisampling, renderScale, level, trace, autoplay, debug, record, replay, audioOut, watchLevels, validateLevels,
         };
         // The options that need, or exclude, one another; checked with the values, so every fault is told.
         Needs(screenshot, "--screenshot needs --frames N (the frame to save) or a --replay (its last frame)", frames, replay);
         Needs(headless, "--headless needs --frames N or a --replay (it has no window to close)", frames, replay);
         Excludes(headless, screenshot, "--headless draws nothing, so it cannot take a --screenshot");
         Excludes(headless, fullscreen, "--headless has no window to make full screen");
+        Excludes(headless, renderScale, "--headless draws nothing, so it takes no --render-scale");
         Excludes(watchLevels, headless, "--watch-levels shows a broken file's fault in the window, so it takes no --headless");
         Excludes(watchLevels, replay, "--watch-levels reloads the level, which a --replay cannot follow");
         Needs(frameTime, "--frame-time needs --frames N (without it the window runs on the real frame time)", frames);
@@ -236,6 +246,18 @@ internal static class HostOptionsParser
         else
             return seconds;
         return FrameTimer.NominalSeconds;
+    }
+
+    private static float RenderShare(ArgumentResult r)
+    {
+        string text = Token(r);
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float share) || !float.IsFinite(share))
+            r.AddError($"--render-scale needs a share of the window such as 0.5, not '{text}'");
+        else if (share < SceneRenderer.MinimumRenderScale || share > 1f)
+            r.AddError(string.Create(CultureInfo.InvariantCulture, $"--render-scale must be from {SceneRenderer.MinimumRenderScale} to 1, not {text}"));
+        else
+            return share;
+        return 1f;
     }
 
     private static InputScript? Script(ArgumentResult r)

@@ -9,7 +9,8 @@ namespace SquadRun.Desktop.Rendering;
 /// <summary>
 /// Depth of field: the world is drawn into an off-screen picture with a depth texture, then copied
 /// to the screen through a blur whose radius grows with each pixel's distance from the focus
-/// distance, beyond the range kept sharp. The off-screen picture follows the window's size. Without
+/// distance, beyond the range kept sharp. The off-screen picture is of the size the world is drawn at
+/// (the window's, or less at a render scale below 1) and is stretched over the window. Without
 /// the blur program (an old driver) the pass reports itself unavailable and the world is drawn sharp.
 /// </summary>
 internal sealed class DepthOfFieldPass : IDisposable
@@ -99,11 +100,12 @@ internal sealed class DepthOfFieldPass : IDisposable
         return true;
     }
 
-    /// <summary>Stops drawing off screen and copies the picture to the screen through the blur.</summary>
+    /// <summary>Stops drawing off screen and copies the picture through the blur over the window's <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public unsafe void End(DepthOfField settings, Camera camera, int width, int height)
     {
         Raylib.EndTextureMode();
-        var texel = new Vector2(1f / width, 1f / height);
+        int pictureWidth = target.Texture.Width, pictureHeight = target.Texture.Height;
+        var texel = new Vector2(1f / pictureWidth, 1f / pictureHeight);
         var clip = new Vector2(camera.NearClip, camera.FarClip);
         var focus = new Vector3(settings.FocusDistance, settings.FocusRange, settings.MaxBlur);
         Raylib.BeginShaderMode(shader);
@@ -112,7 +114,7 @@ internal sealed class DepthOfFieldPass : IDisposable
         Raylib.SetShaderValue(shader, focusLocation, &focus, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValueTexture(shader, depthLocation, target.Depth);
         // Off-screen pictures are stored bottom row first: flip while copying.
-        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RaylibColor.White);
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, pictureWidth, -pictureHeight), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RaylibColor.White);
         Raylib.EndShaderMode();
     }
 

@@ -30,7 +30,11 @@ internal sealed class GameView : IDisposable
         Renderer = new SceneRenderer(log);
         font = GameFont.Load(AppContext.BaseDirectory, log);
         canvases = new CanvasDrawer(font);
+        Readout = new DebugReadout(font);
     }
+
+    /// <summary>The debug read-out, drawn by <see cref="DrawReadout"/>; the host gives it the frame times.</summary>
+    public DebugReadout Readout { get; }
 
     /// <summary>The scene renderer.</summary>
     public SceneRenderer Renderer { get; }
@@ -54,6 +58,9 @@ internal sealed class GameView : IDisposable
         counts.DrawCalls += canvases.DrawCalls;
         Counts = counts;
     }
+
+    /// <summary>Draws the debug read-out over the frame just drawn: its draw calls and what is alive in <paramref name="engine"/>'s active scene.</summary>
+    public void DrawReadout(GameEngine engine, int height) => Readout.Draw(height, Counts.DrawCalls, LiveCounts.Of(engine.Scenes.Active));
 
     /// <summary>
     /// Draws <paramref name="text"/> over the top of a window <paramref name="width"/> pixels wide, in

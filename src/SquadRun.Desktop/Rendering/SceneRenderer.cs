@@ -37,6 +37,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Texture2D shadowTexture;
     private readonly Vignette vignette;
     private readonly DepthOfFieldPass depthOfField;
+    private readonly SceneTarget sceneTarget = new();
+    private float renderScale = 1f;
     private Matrix4x4[] instances = new Matrix4x4[1024];
     private DrawCounts counts;
     private Frustum frustum;
@@ -74,14 +76,61 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>What the last <see cref="Draw"/> drew.</summary>
     public DrawCounts Counts => counts;
 
+    /// <summary>The smallest <see cref="RenderScale"/>.</summary>
+    public const float MinimumRenderScale = 0.25f;
+
+    /// <summary>
+    /// The share of the window's width and height that the world is drawn at, from
+    /// <see cref="MinimumRenderScale"/> to 1 (the default: every pixel); below 1 it is drawn off screen
+    /// and stretched over the window, and the canvases over it stay sharp.
+    /// </summary>
+    public float RenderScale
+    {
+        get => renderScale;
+        set => renderScale = Math.Clamp(value, MinimumRenderScale, 1f);
+    }
+
     /// <summary>Draws the frame into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(DrawList list, int width, int height)
     {
-        ref readonly var lighting = ref list.Lighting;
         counts = default;
         DropMergedOfDeadGroups();
-        bool blurred = list.HasCamera && depthOfField.Begin(list.DepthOfField, width, height);
-        DrawSky(list, width, height);
+        int sceneWidth = Math.Max(1, (int)MathF.Round(width * renderScale));
+        int sceneHeight = Math.Max(1, (int)MathF.Round(height * renderScale));
+        bool scaled = sceneWidth != width || sceneHeight != height;
+        // Depth of field draws off screen anyway and stretches its picture as it blurs it.
+        bool blurred = list.HasCamera && depthOfField.Begin(list.DepthOfField, sceneWidth, sceneHeight);
+        bool offScreen = scaled && !blurred;
+        if (offScreen) sceneTarget.Begin(sceneWidth, sceneHeight);
+        DrawWorld(list, sceneWidth, sceneHeight, (float)sceneHeight / height);
+        if (offScreen)
+        {
+            // The vignette's smooth ramp loses nothing by being stretched, and costs a share of the pixels.
+            DrawVignette(list, sceneWidth, sceneHeight);
+            sceneTarget.End(width, height);
+            counts.DrawCalls++;
+            return;
+        }
+        if (blurred)
+        {
+            depthOfField.End(list.DepthOfField!, list.Camera!, width, height);
+            counts.DrawCalls++;
+        }
+        DrawVignette(list, width, height);
+    }
+
+    private void DrawVignette(DrawList list, int width, int height)
+    {
+        if (!list.HasCamera || list.Lighting.VignetteIntensity <= 0f || !vignette.Available) return;
+        vignette.Draw(list.Lighting.VignetteIntensity, width, height);
+        counts.DrawCalls++;
+    }
+
+    /// <summary>The sky and, with a camera, the world, into the current target of <paramref name="width"/> × <paramref name="height"/> pixels, <paramref name="scale"/> of the window's.</summary>
+    private void DrawWorld(DrawList list, int width, int height, float scale)
+    {
+        ref readonly var lighting = ref list.Lighting;
+        DrawSky(list, width, height, scale);
         if (!list.HasCamera) return;
 
         eye = list.EyePosition;
@@ -117,16 +166,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
         End3D();
-        if (blurred) depthOfField.End(list.DepthOfField!, list.Camera!, width, height);
-
-        if (lighting.VignetteIntensity > 0f && vignette.Available)
-        {
-            vignette.Draw(lighting.VignetteIntensity, width, height);
-            counts.DrawCalls++;
-        }
     }
 
-    private void DrawSky(DrawList list, int width, int height)
+    /// <summary>The sky into a target of <paramref name="width"/> × <paramref name="height"/> pixels, <paramref name="scale"/> of the window's (in which the camera projects).</summary>
+    private void DrawSky(DrawList list, int width, int height, float scale)
     {
         var lighting = list.Lighting;
         Raylib.ClearBackground(lighting.HorizonColor.ToRaylib());
@@ -140,7 +183,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var far = list.EyePosition + Vector3.Normalize(level) * camera.FarClip * 0.9f;
         var horizon = camera.WorldToScreenPoint(far);
         if (horizon.Z <= 0f) return;
-        int horizonFromTop = (int)(height - horizon.Y);
+        int horizonFromTop = (int)(height - horizon.Y * scale);
         if (horizonFromTop <= 0) return;
         Raylib.DrawRectangleGradientV(0, 0, width, Math.Min(horizonFromTop, height), lighting.ZenithColor.ToRaylib(), lighting.HorizonColor.ToRaylib());
         counts.DrawCalls++;
@@ -356,6 +399,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.MemFree(meshMaterial.Maps);
         Raylib.MemFree(instancedMaterial.Maps);
         depthOfField.Dispose();
+        sceneTarget.Dispose();
         meshShader.Dispose();
         instancedShader.Dispose();
         meshes.Dispose();

@@ -10,7 +10,8 @@ public sealed partial class GameEngine
     /// <summary>
     /// A copy of <paramref name="template"/> at a world position and rotation, as a root of the active
     /// scene: an idle copy from the template's pool when one is ready, otherwise a new one
-    /// (<see cref="Instantiate(Node, Vector3, Quaternion, Node?)"/>). A reused copy behaves as a new one:
+    /// (<see cref="Instantiate(Node, Vector3, Quaternion, Node?)"/>); a pool that runs dry also puts by a
+    /// spare for every <see cref="SpareShare"/> of its copies alive, at most once a physics step. A reused copy behaves as a new one:
     /// it is active at that pose with the template's flags, poses and enabled states below its root,
     /// its components get <see cref="Component.OnReuse"/> at once instead of their creation hook, and
     /// their first run comes next frame, before any of their step hooks. A copy ends with
@@ -29,15 +30,33 @@ public sealed partial class GameEngine
         var copy = pool.TakeReady(Physics.StepNumber);
         if (copy is null)
         {
-            copy = Instantiate(template, position, rotation);
-            copy.Pool = pool;
-            return copy;
+            // Run dry: the busiest moment so far has come, and a busier one would make a copy again. A
+            // quarter more copies than are alive now, put by at once (once a physics step, as they are
+            // ready only after it), give the pool room for the ups and downs of a steady use, so that a
+            // steady frame makes none.
+            if (pool.SparesStep != Physics.StepNumber && pool.LiveCount >= SpareShare)
+            {
+                pool.SparesStep = Physics.StepNumber;
+                for (int spares = pool.LiveCount / SpareShare; spares > 0; spares--) Release(MakeCopy(pool, position, rotation));
+            }
+            return MakeCopy(pool, position, rotation);
         }
         copy.Idle = false;
         copy.LocalPosition = position;
         copy.LocalRotation = rotation;
         copy.SetActive(template.ActiveSelf);
         StartTree(copy, reused: true);
+        return copy;
+    }
+
+    /// <summary>A pool that runs dry makes one spare copy for every this many of its copies alive.</summary>
+    internal const int SpareShare = 4;
+
+    private Node MakeCopy(NodePool pool, Vector3 position, Quaternion rotation)
+    {
+        var copy = Instantiate(pool.Template, position, rotation);
+        copy.Pool = pool;
+        pool.CopyMade();
         return copy;
     }
 

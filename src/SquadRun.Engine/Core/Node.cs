@@ -268,6 +268,7 @@ public sealed partial class Node : ILiving
     internal void MarkDestroyed()
     {
         IsAlive = false;
+        Pool?.CopyDestroyed();
     }
 
     /// <summary>Set on the root of a tree whose destruction has begun, so that nothing destroys it twice.</summary>

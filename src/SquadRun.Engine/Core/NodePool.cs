@@ -15,6 +15,18 @@ internal sealed class NodePool(Node template)
     /// <summary>Idle copies held; one destroyed meanwhile counts until it is dropped.</summary>
     public int IdleCount => idle.Count;
 
+    /// <summary>Copies made for the pool that have not been destroyed, rented or idle.</summary>
+    public int LiveCount { get; private set; }
+
+    /// <summary>The physics step in which spares were last put by; none before the first.</summary>
+    public long SparesStep { get; set; } = -1;
+
+    /// <summary>Counts a copy made for the pool.</summary>
+    public void CopyMade() => LiveCount++;
+
+    /// <summary>Counts a copy of the pool destroyed (one that came apart, or went with its scene).</summary>
+    public void CopyDestroyed() => LiveCount--;
+
     /// <summary>Keeps <paramref name="copy"/>, released during or after physics step <paramref name="step"/>.</summary>
     public void Add(Node copy, long step) => idle.Enqueue((copy, step));
 

@@ -12,8 +12,8 @@ namespace SquadRun.Engine.Particles;
 /// </summary>
 /// <remarks>
 /// Play and stop act on the effects nested under the node too. Particles are stepped in
-/// <see cref="OnFrame"/> with the frame time, in a buffer of <see cref="MaxParticles"/> allocated at the
-/// first play, so a playing effect allocates nothing. Settings are plain values and copied with the
+/// <see cref="OnFrame"/> with the frame time, in a buffer of <see cref="MaxParticles"/> allocated when the
+/// effect comes to life (again at a play after <see cref="MaxParticles"/> changed), so a playing effect allocates nothing. Settings are plain values and copied with the
 /// node; the buffer and the playback state belong to each copy. Random numbers come from the engine's
 /// seeded source, so a seeded game replays the same particles.
 /// </remarks>
@@ -147,6 +147,15 @@ public sealed class ParticleEffect : Component
     {
         StopOwn(clear);
         if (withChildren) ForEachBelow(Node, play: false, clear);
+    }
+
+    /// <summary>
+    /// Allocates the particle buffer as the effect comes to life rather than at its first play, so that a
+    /// copy made ahead of a busy moment (a pool's spare) plays then without allocating.
+    /// </summary>
+    protected internal override void OnCreate()
+    {
+        if (buffer is null) ResizeBuffer();
     }
 
     /// <summary>Plays the effect when <see cref="PlayOnStart"/> is set.</summary>

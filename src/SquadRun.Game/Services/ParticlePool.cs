@@ -6,7 +6,7 @@ namespace SquadRun.Game.Services;
 /// <summary>
 /// One pool of a particle effect: the template placed in the scene and the copies made of it. Copies
 /// are handed out by a counter that the manager rewinds after every frame, so the pool grows to the
-/// largest number of plays it got within one frame and never shrinks. A copied manager gets pools of
+/// largest number of plays it got within one frame (and a quarter more, made ahead) and never shrinks. A copied manager gets pools of
 /// its own, which start without copies.
 /// </summary>
 [CopiedByValue]
@@ -25,6 +25,9 @@ public sealed class ParticlePool
     [RuntimeState] private int particleInd;
 
     private List<ParticleEffect> Particles => particles ??= [];
+
+    /// <summary>A pool that runs out makes a spare copy for every this many it holds.</summary>
+    public const int SpareShare = 4;
 
     /// <summary>Number of copies the pool holds, the template included once it has joined.</summary>
     internal int CopyCount => Particles.Count;
@@ -58,9 +61,14 @@ public sealed class ParticlePool
     private void EnsureCopy()
     {
         if (particleInd < Particles.Count) return;
-        // One clone per call, standing where the template stands now, beside it under its parent.
+        // The busiest frame so far has come, and a busier one would clone again: a quarter more copies,
+        // made now, give the pool room for the ups and downs of a steady fight, so that a steady frame
+        // makes none. Clones stand where the template stands now, beside it under its parent.
         var template = particle!.Node;
-        var clone = particle.Engine.Instantiate(template, template.Position, template.Rotation, template.Parent);
-        Particles.Add(clone.GetComponent<ParticleEffect>()!);
+        for (int count = 1 + Particles.Count / SpareShare; count > 0; count--)
+        {
+            var clone = particle.Engine.Instantiate(template, template.Position, template.Rotation, template.Parent);
+            Particles.Add(clone.GetComponent<ParticleEffect>()!);
+        }
     }
 }

@@ -67,7 +67,7 @@ public class CommandLineTests
         var result = GameProcess.Run(timeout, "--help");
 
         Assert.Equal(0, result.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--width", "--height", "--fullscreen", "--seed", "--frames", "--screenshot", "--headless", "--frame-time", "--script", "--trace", "--autoplay", "--msaa", "--level", "--debug", "--record", "--replay", "--audio-out", "--validate-levels", "--version" })
+        foreach (var option in new[] { "--data-dir", "--width", "--height", "--fullscreen", "--seed", "--frames", "--screenshot", "--headless", "--frame-time", "--script", "--trace", "--autoplay", "--msaa", "--render-scale", "--level", "--debug", "--record", "--replay", "--audio-out", "--validate-levels", "--version" })
             Assert.Contains(option, result.Output, StringComparison.Ordinal);
     }
 

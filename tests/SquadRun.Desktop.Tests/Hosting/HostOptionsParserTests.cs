@@ -21,7 +21,7 @@ public class HostOptionsParserTests
     public void EveryOptionIsRead()
     {
         var options = HostOptionsParser.Parse(
-            ["--data-dir", "/tmp/prefs", "--width", "720", "--height=1280", "--fullscreen", "--seed", "-7", "--frames", "90", "--screenshot", "out/shot.PNG", "--msaa", "--level", "4", "--debug", "--frame-time", "0.02", "--trace", "out/run.jsonl", "--autoplay", "--record", "out/run.replay", "--audio-out", "out/run.WAV"]);
+            ["--data-dir", "/tmp/prefs", "--width", "720", "--height=1280", "--fullscreen", "--seed", "-7", "--frames", "90", "--screenshot", "out/shot.PNG", "--msaa", "--render-scale", "0.5", "--level", "4", "--debug", "--frame-time", "0.02", "--trace", "out/run.jsonl", "--autoplay", "--record", "out/run.replay", "--audio-out", "out/run.WAV"]);
 
         Assert.Equal(new HostOptions
         {
@@ -33,6 +33,7 @@ public class HostOptionsParserTests
             Frames = 90,
             ScreenshotPath = "out/shot.PNG",
             Multisampling = true,
+            RenderScale = 0.5f,
             Level = 4,
             Debug = true,
             FrameSeconds = 0.02f,
@@ -162,6 +163,10 @@ public class HostOptionsParserTests
     [InlineData(new[] { "--frames", "5", "--frame-time", "fast" }, "--frame-time needs a number of seconds, not 'fast'")]
     [InlineData(new[] { "--frames", "5", "--frame-time", "Infinity" }, "--frame-time needs a number of seconds")]
     [InlineData(new[] { "--frame-time", "0.02" }, "--frame-time needs --frames N")]
+    [InlineData(new[] { "--render-scale", "0.2" }, "--render-scale must be from 0.25 to 1, not 0.2")]
+    [InlineData(new[] { "--render-scale", "1.5" }, "--render-scale must be from 0.25 to 1, not 1.5")]
+    [InlineData(new[] { "--render-scale", "half" }, "--render-scale needs a share of the window such as 0.5, not 'half'")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--render-scale", "0.5" }, "--headless draws nothing, so it takes no --render-scale")]
     [InlineData(new[] { "--script", "/nonexistent/run.script" }, "--script cannot read '/nonexistent/run.script'")]
     [InlineData(new[] { "--script", "" }, "--script needs a non-empty value")]
     [InlineData(new[] { "--watch-levels", "--headless", "--frames", "5" }, "--watch-levels shows a broken file's fault in the window, so it takes no --headless")]

@@ -69,6 +69,50 @@ public class NodePoolTests
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
     [Fact]
+    public void A_pool_that_runs_dry_puts_by_a_spare_for_every_four_copies_alive_so_a_slightly_busier_moment_makes_none()
+    {
+        var engine = new GameEngine();
+        var log = new HookLog();
+        var template = Shot(log);
+        int Made() => log.Entries.Count(e => e.EndsWith(":create", StringComparison.Ordinal));
+
+        var first = new List<Node>();
+        for (int i = 0; i < 4; i++) first.Add(engine.Rent(template, Vector3.Zero, Quaternion.Identity));
+        engine.Step(Step);
+        // Released copies are on their way back, ready only after the next physics step: the pool is dry
+        // for the next four, and the first of them finds four alive and puts one spare by.
+        foreach (var copy in first) engine.Release(copy);
+        for (int i = 0; i < 4; i++) engine.Rent(template, Vector3.Zero, Quaternion.Identity);
+        Assert.Equal((9, 5), (Made(), engine.IdleCount(template)));
+        engine.Step(Step);
+
+        // Nine out at once, one more than at the busiest moment before: the spare serves it.
+        for (int i = 0; i < 5; i++) engine.Rent(template, Vector3.Zero, Quaternion.Identity);
+
+        Assert.Equal((9, 0), (Made(), engine.IdleCount(template)));
+    }
+
+    [Fact]
+    public void Destroyed_copies_do_not_count_toward_the_spares()
+    {
+        var engine = new GameEngine();
+        var log = new HookLog();
+        var template = Shot(log);
+        var rented = new List<Node>();
+        for (int i = 0; i < 8; i++) rented.Add(engine.Rent(template, Vector3.Zero, Quaternion.Identity));
+        // Nine were made, one of them a spare; the eight rented come apart.
+        foreach (var copy in rented) engine.DestroyImmediate(copy);
+        engine.Step(Step);
+
+        // The spare is taken; the pool, dry again with one copy alive, puts none by.
+        engine.Rent(template, Vector3.Zero, Quaternion.Identity);
+        engine.Rent(template, Vector3.Zero, Quaternion.Identity);
+
+        Assert.Equal(10, log.Entries.Count(e => e.EndsWith(":create", StringComparison.Ordinal)));
+        Assert.Equal(0, engine.IdleCount(template));
+    }
+
+    [Fact]
     public void A_released_copy_waits_inactive_and_comes_back_where_it_is_rented_in_the_state_of_its_template()
     {
         var engine = new GameEngine();

@@ -51,6 +51,20 @@ public sealed class ParticleManagerTests : ParticleScene
     }
 
     [Fact]
+    public void A_pool_of_four_or_more_that_runs_out_makes_a_quarter_more_so_a_slightly_busier_frame_makes_none()
+    {
+        Frame();
+        for (int k = 0; k < 5; k++) Manager.PlayParticle(0, Vector3.Zero);
+        // The fifth play found four copies: it made two, one of them ahead.
+        Assert.Equal(6, Pool(0).CopyCount);
+        Frame();
+        for (int k = 0; k < 6; k++) Manager.PlayParticle(0, Vector3.Zero);
+
+        Assert.Equal(6, Pool(0).CopyCount);
+        for (int k = 0; k < 6; k++) Assert.True(Copy(0, k).IsPlaying);
+    }
+
+    [Fact]
     public void A_clone_is_made_where_the_template_stands_now_beside_it()
     {
         Frame();
