@@ -33,6 +33,20 @@ public sealed partial class Node
         MarkPoseDirty();
     }
 
+    /// <summary>Sets one coordinate (0: x, 1: y, 2: z) of the local position in place, as a tween of one axis does every frame.</summary>
+    internal void SetLocalPositionAxis(int axis, float value)
+    {
+        Unsafe.Add(ref pose.Position.X, axis) = value;
+        MarkPoseDirty();
+    }
+
+    /// <summary>Sets one axis (0: x, 1: y, 2: z) of the local scale in place.</summary>
+    internal void SetLocalScaleAxis(int axis, float value)
+    {
+        Unsafe.Add(ref pose.Scale.X, axis) = value;
+        MarkPoseDirty();
+    }
+
     /// <summary>As <see cref="SetUnitLocalRotation"/>, for the world rotation.</summary>
     internal void SetUnitRotation(Quaternion rotation) =>
         SetUnitLocalRotation(IsRoot ? rotation : Quaternion.Conjugate(Parent!.Rotation) * rotation);

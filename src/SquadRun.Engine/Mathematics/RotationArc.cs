@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace SquadRun.Engine.Mathematics;
 
@@ -37,6 +38,9 @@ internal readonly struct RotationArc
     }
 
     /// <summary>The rotation <paramref name="t"/> of the way along (0 at the start, 1 at the end, beyond them too).</summary>
+    // Inlined where it is used: a rotation returned from a call travels in two halves and is put together
+    // again through memory, a stall on every tween that turns along an arc.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Quaternion At(float t)
     {
         if (angle == 0f) return from * (1f - t) + toward * t;

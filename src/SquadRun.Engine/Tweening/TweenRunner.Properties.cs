@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Mathematics;
 using SquadRun.Engine.Platform;
@@ -61,7 +62,7 @@ public sealed partial class TweenRunner
     /// <summary>Writes a tween's value at <paramref name="eased"/> of cycle <paramref name="cycle"/>; at (0, 0), its start value.</summary>
     private void Apply(int row, ref TweenState s, int cycle, float eased)
     {
-        // NOTE: moves and scales between two values are written here; the other kinds are kept out of line so
+        // NOTE: moves, scales and tints between two values are written here; the other kinds are kept out of line so
         // that the code every frame runs stays small.
         switch (s.Shape)
         {
@@ -87,8 +88,14 @@ public sealed partial class TweenRunner
             case TweenProperty.LocalPosition when s.AxisIndex < 0:
                 SubjectNode(ref s).LocalPosition = Xyz(value);
                 break;
+            case TweenProperty.Position when s.AxisIndex >= 0 && SubjectNode(ref s).IsRoot:
+                SubjectNode(ref s).SetLocalPositionAxis(s.AxisIndex, value.X);
+                break;
+            case TweenProperty.Color:
+                Subject<IColorTweenable>(ref s).Color = Color.FromVector4(value);
+                break;
             default:
-                Write(row, ref s, value);
+                Write(row, ref s, value.AsVector128());
                 break;
         }
     }
@@ -109,14 +116,14 @@ public sealed partial class TweenRunner
         ref var punch = ref motions[row];
         var swing = s.Change * PunchWave(ref punch, eased);
         if (IsRotation(s.Property)) WriteRotation(ref s, EulerRotation(ref punch, s.Start + swing, moving: swing));
-        else Write(row, ref s, s.Start + swing);
+        else Write(row, ref s, (s.Start + swing).AsVector128());
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void ApplyShake(int row, ref TweenState s, float eased)
     {
         var shaken = s.Start + new Vector4(ShakeOffset(extras[row].Waypoints!, eased), 0f);
-        Write(row, ref s, s.Snapping ? Round(shaken) : shaken);
+        Write(row, ref s, (s.Snapping ? Round(shaken) : shaken).AsVector128());
     }
 
     /// <summary>The rotation of <paramref name="angles"/>, working out sines only for the axes that move.</summary>
@@ -148,35 +155,42 @@ public sealed partial class TweenRunner
         }
     }
 
-    /// <summary>Writes a value (already snapped when the tween snaps) of any property but a rotation.</summary>
+    /// <summary>
+    /// Writes a value (already snapped when the tween snaps) of any property but a rotation. The value comes as
+    /// a <see cref="Vector128{T}"/>, which travels in one register: a <see cref="Vector4"/> is passed in two
+    /// halves and put together again through memory, a stall on every call.
+    /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void Write(int row, ref TweenState s, Vector4 value)
+    private void Write(int row, ref TweenState s, Vector128<float> packed)
     {
+        var value = packed.AsVector4();
         switch (s.Property)
         {
             case TweenProperty.Position:
                 var node = SubjectNode(ref s);
                 if (s.AxisIndex < 0) node.Position = Xyz(value);
                 // A root's world position is its local one: changing one axis need not rebuild its pose.
-                else if (node.IsRoot) node.LocalPosition = WithAxis(node.LocalPosition, s.AxisIndex, value.X);
+                else if (node.IsRoot) node.SetLocalPositionAxis(s.AxisIndex, value.X);
                 else node.Position = WithAxis(node.Position, s.AxisIndex, value.X);
                 break;
             case TweenProperty.LocalPosition:
                 var moved = SubjectNode(ref s);
-                moved.LocalPosition = s.AxisIndex < 0 ? Xyz(value) : WithAxis(moved.LocalPosition, s.AxisIndex, value.X);
+                if (s.AxisIndex < 0) moved.LocalPosition = Xyz(value);
+                else moved.SetLocalPositionAxis(s.AxisIndex, value.X);
                 break;
             case TweenProperty.LocalScale:
                 var scaled = SubjectNode(ref s);
-                scaled.LocalScale = s.AxisIndex < 0 ? Xyz(value) : WithAxis(scaled.LocalScale, s.AxisIndex, value.X);
+                if (s.AxisIndex < 0) scaled.LocalScale = Xyz(value);
+                else scaled.SetLocalScaleAxis(s.AxisIndex, value.X);
                 break;
-            case TweenProperty.Alpha: ((IAlphaTweenable)s.Subject!).Alpha = value.X; break;
-            case TweenProperty.Color: ((IColorTweenable)s.Subject!).Color = Color.FromVector4(value); break;
+            case TweenProperty.Alpha: Subject<IAlphaTweenable>(ref s).Alpha = value.X; break;
+            case TweenProperty.Color: Subject<IColorTweenable>(ref s).Color = Color.FromVector4(value); break;
             case TweenProperty.ColorAlpha:
-                var colored = (IColorTweenable)s.Subject!;
+                var colored = Subject<IColorTweenable>(ref s);
                 colored.Color = colored.Color.WithAlpha(value.X);
                 break;
             case TweenProperty.AnchoredPosition:
-                var rect = (IAnchoredPositionTweenable)s.Subject!;
+                var rect = Subject<IAnchoredPositionTweenable>(ref s);
                 var anchored = new Vector2(value.X, value.Y);
                 if (s.AxisIndex >= 0)
                 {
@@ -197,8 +211,16 @@ public sealed partial class TweenRunner
     /// </summary>
     private static Node SubjectNode(ref TweenState s) => Unsafe.As<Node>(s.Subject!);
 
+    /// <summary>
+    /// The UI object a tween of its alpha, colour or anchored position writes to. Such tweens are only made
+    /// through methods that take <typeparamref name="T"/>, so the cast is not checked: checking it searches the
+    /// object's interfaces, which costs more than the write.
+    /// </summary>
+    private static T Subject<T>(ref TweenState s) where T : class => Unsafe.As<T>(s.Subject!);
+
     private static Vector4 Round(Vector4 v) => new(MathF.Round(v.X), MathF.Round(v.Y), MathF.Round(v.Z), MathF.Round(v.W));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void WriteRotation(ref TweenState s, Quaternion rotation)
     {
         // Every rotation written here is built from unit rotations: the setters' normalisation would be wasted.

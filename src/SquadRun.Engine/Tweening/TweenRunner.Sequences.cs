@@ -120,6 +120,7 @@ public sealed partial class TweenRunner
         }
         Start(row, ref m);
         RenderAt(row, ref m, local, length);
-        if (forward && local >= length && before < length) extras[row].Completed?.Invoke();
+        // The flag first: most members have no completion action, and their extras are not in the cache.
+        if (forward && local >= length && before < length && m.HasCompletion) extras[row].Completed?.Invoke();
     }
 }

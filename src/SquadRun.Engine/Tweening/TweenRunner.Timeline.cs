@@ -67,8 +67,10 @@ public sealed partial class TweenRunner
             double whole = Math.Floor(Math.Max(0, t) / s.Duration);
             s.Cycle = (int)Math.Min(whole, int.MaxValue);
             s.CycleStart = whole * s.Duration;
-            s.SteadyUntil = Math.Min(s.CycleStart + s.Duration, length - EndTolerance);
         }
+        // Also when the cycle is the one shown before (the first cycle of every tween, or any after a timing
+        // change): otherwise a tween that never leaves its first cycle would take this way every frame.
+        s.SteadyUntil = Math.Min(s.CycleStart + s.Duration, length - EndTolerance);
         Evaluate(row, ref s, s.Cycle, (float)(t - s.CycleStart));
     }
 
@@ -121,5 +123,9 @@ public sealed partial class TweenRunner
         WatchTargets(row);
     }
 
-    internal void SetCompletion(int row, Action action) => extras[row].Completed = action;
+    internal void SetCompletion(int row, Action action)
+    {
+        extras[row].Completed = action;
+        states[row].HasCompletion = action is not null;
+    }
 }

@@ -70,11 +70,7 @@ public sealed partial class TweenRunner
         {
             int row = order[i];
             ref var s = ref states[row];
-            if (s.IsActive && !s.InSequence && (s.HasAdvanced || extras[row].CreatedFrame != frame) && (!pausedOnly || s.RunsWhilePaused))
-            {
-                if (StillAlive(row, ref s)) AdvanceRoot(row, ref s, seconds);
-                else End(row, runCompletionAction: false);
-            }
+            if (pausedOnly || !AdvanceSteady(row, ref s, seconds)) AdvanceAny(row, ref s, seconds, frame, pausedOnly);
             if (s.InSequence) { s.InOrder = false; continue; }
             if (!s.IsActive) { s.InOrder = false; ended.Add(row); continue; }
             order[kept++] = row;
@@ -82,6 +78,32 @@ public sealed partial class TweenRunner
         orderCount = kept;
         foreach (int row in ended) Recycle(row);
         ended.Clear();
+    }
+
+    /// <summary>
+    /// Most frames of most tweens: a free-standing tween, advanced before, whose targets need no look, moving on
+    /// inside the cycle it showed last. Kept small so that the pass over ten thousand of them stays tight;
+    /// false (with nothing changed) for any other row, which <see cref="AdvanceAny"/> then moves on.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool AdvanceSteady(int row, ref TweenState s, float seconds)
+    {
+        if (!s.IsPlainRunningTween || s.DestroysChecked != engine.DestroyCount) return false;
+        double elapsed = s.Elapsed + seconds;
+        double t = elapsed - s.Delay;
+        if (!(t < s.SteadyUntil)) return false;
+        s.Elapsed = elapsed;
+        EvaluateProperty(row, ref s, s.Cycle, (float)(t - s.CycleStart));
+        return true;
+    }
+
+    /// <summary>Moves any row on by one frame, as far as it moves this frame: starts, cycle changes, ends, sequences, lost targets.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void AdvanceAny(int row, ref TweenState s, float seconds, long frame, bool pausedOnly)
+    {
+        if (!s.IsActive || s.InSequence || (!s.HasAdvanced && extras[row].CreatedFrame == frame) || (pausedOnly && !s.RunsWhilePaused)) return;
+        if (StillAlive(row, ref s)) AdvanceRoot(row, ref s, seconds);
+        else End(row, runCompletionAction: false);
     }
 
     /// <summary>
@@ -210,7 +232,8 @@ public sealed partial class TweenRunner
         s.DestroysChecked = unchecked(engine.DestroyCount - 1);
     }
 
-    private static bool AsksLife(object? value) => value is ILiving and not (Node or Component);
+    // Nodes first: the test of an interface searches the object's interfaces, and nearly every target is a node.
+    private static bool AsksLife(object? value) => value is not (null or Node or Component) && value is ILiving;
 
     private bool TargetsAlive(int row, ref TweenState s)
     {
@@ -239,9 +262,10 @@ public sealed partial class TweenRunner
 
     private void Recycle(int row)
     {
+        // Motions and placements hold no references, and every field of theirs is set before it is read (by
+        // the tween's maker, its start, or its joining a sequence): left as they are, a pop that restarts
+        // itself every few frames writes two rows fewer that are no longer in the cache.
         states[row] = default;
-        motions[row] = default;
-        placements[row] = default;
         // The shake's list is kept for the row's next use, and the version carries on, so that handles from
         // the row's earlier uses stay stale.
         ref var x = ref extras[row];

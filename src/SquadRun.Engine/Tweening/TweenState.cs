@@ -56,6 +56,15 @@ internal struct TweenState
     internal bool RunsWhilePaused { readonly get => Has(Flags.RunsWhilePaused); set => Set(Flags.RunsWhilePaused, value); }
     /// <summary>Some target can end without being destroyed by the engine (another kind of <c>ILiving</c>): it is asked every frame.</summary>
     internal bool AsksLife { readonly get => Has(Flags.AsksLife); set => Set(Flags.AsksLife, value); }
+    /// <summary>A completion action is set (it lives in <see cref="TweenExtras"/>, which a frame does not otherwise read).</summary>
+    internal bool HasCompletion { readonly get => Has(Flags.HasCompletion); set => Set(Flags.HasCompletion, value); }
+
+    /// <summary>
+    /// A free-standing tween (no sequence, in none) that has advanced before and whose targets are looked at
+    /// only after destroys: one test for the rows most frames are made of.
+    /// </summary>
+    internal readonly bool IsPlainRunningTween =>
+        (flags & (Flags.Active | Flags.HasAdvanced | Flags.Sequence | Flags.InSequence | Flags.AsksLife)) == (Flags.Active | Flags.HasAdvanced);
 
     private readonly bool Has(Flags flag) => (flags & flag) != 0;
 
@@ -74,5 +83,6 @@ internal struct TweenState
         InOrder = 1 << 7,
         RunsWhilePaused = 1 << 8,
         AsksLife = 1 << 9,
+        HasCompletion = 1 << 10,
     }
 }
