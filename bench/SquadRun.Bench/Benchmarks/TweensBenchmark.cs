@@ -52,6 +52,7 @@ public sealed class TweensBenchmark : IBenchmark
         var frames = Measure.Frames(Frames, _ => engine.Step(Frame));
         report.Microseconds("tweens-us-per-frame", frames);
         report.Figure("tweens-per-hand-written-p50", frames.MedianMicroseconds / baseline.MedianMicroseconds, "x");
+        report.Figure("tweens-per-hand-written-mean", frames.MicrosecondsEach / baseline.MicrosecondsEach, "x");
         report.Allocations("tween-alloc-bytes-per-frame", frames);
 
         // Starting from a warm pool: each round ends what it started and steps once to hand it back; the

@@ -67,10 +67,14 @@ public sealed partial class TweenRunner
             double whole = Math.Floor(Math.Max(0, t) / s.Duration);
             s.Cycle = (int)Math.Min(whole, int.MaxValue);
             s.CycleStart = whole * s.Duration;
+            s.SteadyUntil = Math.Min(s.CycleStart + s.Duration, length - EndTolerance);
         }
         // Also when the cycle is the one shown before (the first cycle of every tween, or any after a timing
         // change): otherwise a tween that never leaves its first cycle would take this way every frame.
-        s.SteadyUntil = Math.Min(s.CycleStart + s.Duration, length - EndTolerance);
+        else if (double.IsNegativeInfinity(s.SteadyUntil))
+        {
+            s.SteadyUntil = Math.Min(s.CycleStart + s.Duration, length - EndTolerance);
+        }
         Evaluate(row, ref s, s.Cycle, (float)(t - s.CycleStart));
     }
 

@@ -81,19 +81,21 @@ public sealed partial class TweenRunner
     }
 
     /// <summary>
-    /// Most frames of most tweens: a free-standing tween, advanced before, whose targets need no look, moving on
-    /// inside the cycle it showed last. Kept small so that the pass over ten thousand of them stays tight;
-    /// false (with nothing changed) for any other row, which <see cref="AdvanceAny"/> then moves on.
+    /// Most frames of most rows: a free-standing tween or sequence, advanced before, whose targets need no look,
+    /// moving on inside the cycle it showed last. Kept small so that the pass over ten thousand of them stays
+    /// tight; false (with nothing changed) for any other row, which <see cref="AdvanceAny"/> then moves on.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool AdvanceSteady(int row, ref TweenState s, float seconds)
     {
-        if (!s.IsPlainRunningTween || s.DestroysChecked != engine.DestroyCount) return false;
+        if (!s.IsPlainRunning || s.DestroysChecked != engine.DestroyCount) return false;
         double elapsed = s.Elapsed + seconds;
         double t = elapsed - s.Delay;
         if (!(t < s.SteadyUntil)) return false;
         s.Elapsed = elapsed;
-        EvaluateProperty(row, ref s, s.Cycle, (float)(t - s.CycleStart));
+        float cycleTime = (float)(t - s.CycleStart);
+        if (s.IsSequence) EvaluateSequence(ref s, ref placements[row], s.Cycle, cycleTime);
+        else EvaluateProperty(row, ref s, s.Cycle, cycleTime);
         return true;
     }
 

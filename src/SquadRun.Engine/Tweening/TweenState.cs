@@ -60,11 +60,11 @@ internal struct TweenState
     internal bool HasCompletion { readonly get => Has(Flags.HasCompletion); set => Set(Flags.HasCompletion, value); }
 
     /// <summary>
-    /// A free-standing tween (no sequence, in none) that has advanced before and whose targets are looked at
-    /// only after destroys: one test for the rows most frames are made of.
+    /// A free-standing tween or sequence (in none) that has advanced before and whose targets are looked at only
+    /// after destroys: one test for the rows most frames are made of.
     /// </summary>
-    internal readonly bool IsPlainRunningTween =>
-        (flags & (Flags.Active | Flags.HasAdvanced | Flags.Sequence | Flags.InSequence | Flags.AsksLife)) == (Flags.Active | Flags.HasAdvanced);
+    internal readonly bool IsPlainRunning =>
+        (flags & (Flags.Active | Flags.HasAdvanced | Flags.InSequence | Flags.AsksLife)) == (Flags.Active | Flags.HasAdvanced);
 
     private readonly bool Has(Flags flag) => (flags & flag) != 0;
 
