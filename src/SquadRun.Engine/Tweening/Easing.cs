@@ -23,7 +23,9 @@ public static class Easing
         {
             case Ease.Linear: return t;
             case Ease.OutQuad: return 1f - (1f - t) * (1f - t);
-            case Ease.InOutQuad: return t < 0.5f ? 2f * t * t : 1f - Pow(-2f * t + 2f, 2) / 2f;
+            case Ease.InOutQuad:
+                float back = -2f * t + 2f;
+                return t < 0.5f ? 2f * t * t : 1f - back * back / 2f;
             default: return Curve(ease, t, flashes);
         }
     }
