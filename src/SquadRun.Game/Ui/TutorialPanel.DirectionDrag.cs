@@ -56,14 +56,6 @@ public sealed partial class TutorialPanel
         };
         Release(Dim);
         // Press, slide to d, let go, slide back: 3 s a round.
-        seq = Engine.Tweens.Sequence()
-            .Append(HandTint(Color.White, 0.5f))
-            .Join(HandScale(PressedScale, 0.5f))
-            .Append(HandMove(d, 1f))
-            .Append(HandTint(Dim, 0.5f))
-            .Join(HandScale(ReleasedScale, 0.5f))
-            .Append(HandMove(a, 1f))
-            .SetLoops(-1)
-            .SetTarget(rect);
+        seq = DragLoop(rect, a, d, Dim, 1f);
     }
 }

@@ -83,14 +83,6 @@ public sealed partial class TutorialPanel
         var b = HandAnchored(to);
         rect.AnchoredPosition = a;
         Release(Dim);
-        seq = Engine.Tweens.Sequence()
-            .Append(HandTint(Color.White, 0.5f))
-            .Join(HandScale(PressedScale, 0.5f))
-            .Append(HandMove(b, 1f))
-            .Append(HandTint(Clear, 0.5f))
-            .Join(HandScale(ReleasedScale, 0.5f))
-            .Append(HandMove(a, 0.1f))
-            .SetLoops(-1)
-            .SetTarget(rect);
+        seq = DragLoop(rect, a, b, Clear, 0.1f);
     }
 }

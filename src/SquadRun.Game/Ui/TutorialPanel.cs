@@ -227,6 +227,21 @@ public sealed partial class TutorialPanel : Panel
 
     private Tween HandMove(Vector2 to, float duration) => Engine.Tweens.AnchorMove(HandRect, to, duration);
 
+    /// <summary>
+    /// The drag guides' round, over and over: the hand presses at <paramref name="from"/>, slides to
+    /// <paramref name="to"/> in a second, lets go fading to <paramref name="released"/>, and goes back
+    /// in <paramref name="returnSeconds"/>.
+    /// </summary>
+    private Sequence DragLoop(RectNode rect, Vector2 from, Vector2 to, Color released, float returnSeconds) => Engine.Tweens.Sequence()
+        .Append(HandTint(Color.White, 0.5f))
+        .Join(HandScale(PressedScale, 0.5f))
+        .Append(HandMove(to, 1f))
+        .Append(HandTint(released, 0.5f))
+        .Join(HandScale(ReleasedScale, 0.5f))
+        .Append(HandMove(from, returnSeconds))
+        .SetLoops(-1)
+        .SetTarget(rect);
+
     /// <summary>A screen point as an anchored position of the hand, with the anchors' mean read now.</summary>
     private Vector2 HandAnchored(Vector2 screen)
     {
