@@ -33,14 +33,17 @@ public sealed partial class Node
         MarkPoseDirty();
     }
 
-    /// <summary>Sets one coordinate (0: x, 1: y, 2: z) of the local position in place, as a tween of one axis does every frame.</summary>
+    /// <summary>
+    /// Sets one coordinate (0: x, 1: y, 2: z, which the caller has made sure of) of the local position in place,
+    /// as a tween of one axis does every frame.
+    /// </summary>
     internal void SetLocalPositionAxis(int axis, float value)
     {
         Unsafe.Add(ref pose.Position.X, axis) = value;
         MarkPoseDirty();
     }
 
-    /// <summary>Sets one axis (0: x, 1: y, 2: z) of the local scale in place.</summary>
+    /// <summary>Sets one axis (0: x, 1: y, 2: z, which the caller has made sure of) of the local scale in place.</summary>
     internal void SetLocalScaleAxis(int axis, float value)
     {
         Unsafe.Add(ref pose.Scale.X, axis) = value;

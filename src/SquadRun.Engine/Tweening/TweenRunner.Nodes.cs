@@ -126,6 +126,8 @@ public sealed partial class TweenRunner
     private int NodeRow(TweenProperty property, Node node, Vector4 to, float duration, Axis? axis)
     {
         ArgumentNullException.ThrowIfNull(node);
+        // The frames write the one coordinate in place, so only x, y and z may get that far.
+        if (axis is { } given && (uint)given > (uint)Axis.Z) throw new ArgumentOutOfRangeException(nameof(axis), given, "A vector has the axes x, y and z.");
         if (node.Engine != engine) throw new InvalidOperationException($"Node '{node.Name}' is not in this engine's scenes; tweens animate live nodes.");
         int row = RentTween(property, node, duration);
         extras[row].EndValue = to;

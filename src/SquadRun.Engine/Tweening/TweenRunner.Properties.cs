@@ -62,8 +62,8 @@ public sealed partial class TweenRunner
     /// <summary>Writes a tween's value at <paramref name="eased"/> of cycle <paramref name="cycle"/>; at (0, 0), its start value.</summary>
     private void Apply(int row, ref TweenState s, int cycle, float eased)
     {
-        // NOTE: moves, scales and tints between two values are written here; the other kinds are kept out of line so
-        // that the code every frame runs stays small.
+        // NOTE: moves, scales and tints between two values are written here; the other kinds are kept out of
+        // line so that the code every frame runs stays small.
         switch (s.Shape)
         {
             case TweenShape.Punch:

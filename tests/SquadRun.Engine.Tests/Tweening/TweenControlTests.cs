@@ -365,4 +365,20 @@ public sealed class TweenControlTests
         Assert.Throws<ArgumentOutOfRangeException>(() => f.Tweens.Scale(f.Spawn(), 1f, -1f));
         Assert.Throws<ArgumentOutOfRangeException>(() => f.Tweens.Scale(f.Spawn(), 1f, 1f).SetLoops(0));
     }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(-1)]
+    public void A_tween_of_one_axis_refuses_an_axis_a_vector_does_not_have(int axis)
+    {
+        // Refused when made, not on some later frame; the node keeps its pose.
+        var node = f.Spawn();
+        Assert.Throws<ArgumentOutOfRangeException>(() => f.Tweens.Move(node, (Axis)axis, 1f, 1f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => f.Tweens.LocalMove(node, (Axis)axis, 1f, 1f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => f.Tweens.Scale(node, (Axis)axis, 1f, 1f));
+        f.RunFor(0.5f);
+        Assert.Equal(Vector3.Zero, node.LocalPosition);
+        Assert.Equal(Vector3.One, node.LocalScale);
+        Assert.Equal(0, f.Tweens.ActiveCount);
+    }
 }
