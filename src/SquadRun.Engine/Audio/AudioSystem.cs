@@ -64,7 +64,7 @@ public sealed class AudioSystem
         ArgumentNullException.ThrowIfNull(clip);
         float heard = Math.Clamp(volume, 0f, 1f) * masterVolume;
         float played = AudioSource.ClampPitch(pitch);
-        if (heard > 0f && clip.FrameCount > 0) oneShotsEnd = Math.Max(oneShotsEnd, clock.Time + clip.LengthSeconds / played);
+        if (heard > 0f) oneShotsEnd = Math.Max(oneShotsEnd, clock.Time + clip.LengthSeconds / played);
         Backend?.Play(clip, heard, played, loop: false);
     }
 

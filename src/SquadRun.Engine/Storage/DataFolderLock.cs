@@ -40,7 +40,7 @@ public sealed class DataFolderLock : IDisposable
             file.Flush();
             return new DataFolderLock(file);
         }
-        catch (IOException e) when (File.Exists(path) && !Directory.Exists(path) && e is not PathTooLongException && IsHeld(e))
+        catch (IOException e) when (IsHeld(e) && File.Exists(path))
         {
             throw new IOException($"another SquadRun is running with the data folder '{folder}' (it holds '{path}'): close it first, or start this one with --data-dir and another folder", e);
         }

@@ -15,6 +15,9 @@ public class NodePoolTests
     private sealed class HookLog
     {
         public List<string> Entries { get; } = [];
+
+        /// <summary>How many copies have been made (each logs its creation once).</summary>
+        public int Created => Entries.Count(e => e.EndsWith(":create", StringComparison.Ordinal));
     }
 
     /// <summary>Logs its hooks with the frame they ran in, and counts something it keeps at run time.</summary>
@@ -74,7 +77,6 @@ public class NodePoolTests
         var engine = new GameEngine();
         var log = new HookLog();
         var template = Shot(log);
-        int Made() => log.Entries.Count(e => e.EndsWith(":create", StringComparison.Ordinal));
 
         var first = new List<Node>();
         for (int i = 0; i < 4; i++) first.Add(engine.Rent(template, Vector3.Zero, Quaternion.Identity));
@@ -83,13 +85,13 @@ public class NodePoolTests
         // for the next four, and the first of them finds four alive and puts one spare by.
         foreach (var copy in first) engine.Release(copy);
         for (int i = 0; i < 4; i++) engine.Rent(template, Vector3.Zero, Quaternion.Identity);
-        Assert.Equal((9, 5), (Made(), engine.IdleCount(template)));
+        Assert.Equal((9, 5), (log.Created, engine.IdleCount(template)));
         engine.Step(Step);
 
         // Nine out at once, one more than at the busiest moment before: the spare serves it.
         for (int i = 0; i < 5; i++) engine.Rent(template, Vector3.Zero, Quaternion.Identity);
 
-        Assert.Equal((9, 0), (Made(), engine.IdleCount(template)));
+        Assert.Equal((9, 0), (log.Created, engine.IdleCount(template)));
     }
 
     [Fact]
@@ -108,7 +110,7 @@ public class NodePoolTests
         engine.Rent(template, Vector3.Zero, Quaternion.Identity);
         engine.Rent(template, Vector3.Zero, Quaternion.Identity);
 
-        Assert.Equal(10, log.Entries.Count(e => e.EndsWith(":create", StringComparison.Ordinal)));
+        Assert.Equal(10, log.Created);
         Assert.Equal(0, engine.IdleCount(template));
     }
 
