@@ -64,7 +64,12 @@ public sealed class BackgroundSaveWorker : ISaveWorker
             lock (gate)
             {
                 while (!requested && !stopping) Monitor.Wait(gate);
-                if (!requested) return;
+                if (!requested)
+                {
+                    // Stopped: nothing runs the work any more, so a wake after this leaves a drain nothing to wait for.
+                    thread = null;
+                    return;
+                }
                 requested = false;
                 running = true;
             }

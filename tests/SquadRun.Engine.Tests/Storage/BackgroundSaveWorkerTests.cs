@@ -58,6 +58,20 @@ public sealed class BackgroundSaveWorkerTests
     }
 
     [Fact]
+    public void A_wake_after_disposing_runs_nothing_and_leaves_a_drain_nothing_to_wait_for()
+    {
+        var work = new HeldWork();
+        var worker = new BackgroundSaveWorker();
+        worker.Attach(work.Run);
+        worker.Dispose();
+
+        worker.Wake();
+        worker.Drain();
+
+        Assert.Equal(0, Volatile.Read(ref work.Runs));
+    }
+
+    [Fact]
     public void A_worker_serves_one_store()
     {
         using var worker = new BackgroundSaveWorker();
