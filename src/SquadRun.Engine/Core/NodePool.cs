@@ -15,7 +15,7 @@ internal sealed class NodePool(Node template)
     /// <summary>Idle copies held; one destroyed meanwhile counts until it is dropped.</summary>
     public int IdleCount => idle.Count;
 
-    /// <summary>Copies made for the pool that have not been destroyed, rented or idle.</summary>
+    /// <summary>Copies made for the pool and not destroyed, rented or idle alike.</summary>
     public int LiveCount { get; private set; }
 
     /// <summary>The physics step in which spares were last put by; none before the first.</summary>
