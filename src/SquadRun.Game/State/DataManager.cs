@@ -92,31 +92,27 @@ public sealed class DataManager : Component
     public void SetLevel(int _level)
     {
         level = _level;
-        Engine.Preferences.SetInt(LEVEL_DATA, level);
-        Engine.Preferences.Save();
+        Store(LEVEL_DATA, level);
     }
 
     /// <summary>Sets the money, stores it and flushes the store.</summary>
     public void SetMoney(int _money)
     {
         money = _money;
-        Engine.Preferences.SetInt(MONEY_DATA, money);
-        Engine.Preferences.Save();
+        Store(MONEY_DATA, money);
     }
 
     /// <summary>Stores the sound setting (1 for on, 0 for off), flushes the store, then sets it.</summary>
     public void SetSound(bool isOn)
     {
-        Engine.Preferences.SetInt(SOUND_DATA, isOn ? 1 : 0);
-        Engine.Preferences.Save();
+        Store(SOUND_DATA, isOn);
         sound = isOn;
     }
 
     /// <summary>Stores the vibration setting (1 for on, 0 for off), flushes the store, then sets it.</summary>
     public void SetVibration(bool isOn)
     {
-        Engine.Preferences.SetInt(VIBRATION_DATA, isOn ? 1 : 0);
-        Engine.Preferences.Save();
+        Store(VIBRATION_DATA, isOn);
         vibration = isOn;
     }
 
@@ -124,8 +120,7 @@ public sealed class DataManager : Component
     public void SetSensitivity(int _sensitivity)
     {
         sensitivity = Math.Clamp(_sensitivity, MinSensitivity, MaxSensitivity);
-        Engine.Preferences.SetInt(SENSITIVITY_DATA, sensitivity);
-        Engine.Preferences.Save();
+        Store(SENSITIVITY_DATA, sensitivity);
     }
 
     /// <summary>The preference key that stores the level of <paramref name="upgrade"/>.</summary>
@@ -148,21 +143,21 @@ public sealed class DataManager : Component
     public void SetHoldToFire(bool isOn)
     {
         holdToFire = isOn;
-        Store(HOLD_TO_FIRE_DATA, isOn ? 1 : 0);
+        Store(HOLD_TO_FIRE_DATA, isOn);
     }
 
     /// <summary>Switches reduced motion on or off, stores it and flushes the store.</summary>
     public void SetReducedMotion(bool isOn)
     {
         reducedMotion = isOn;
-        Store(REDUCED_MOTION_DATA, isOn ? 1 : 0);
+        Store(REDUCED_MOTION_DATA, isOn);
     }
 
     /// <summary>Shows or hides the ghost of the best run, stores it and flushes the store.</summary>
     public void SetGhost(bool isOn)
     {
         ghost = isOn;
-        Store(GHOST_DATA, isOn ? 1 : 0);
+        Store(GHOST_DATA, isOn);
     }
 
     /// <summary>Sets the game speed to the nearest of <see cref="GameSpeeds"/>, slows the engine's time to it, stores it and flushes the store.</summary>
@@ -198,11 +193,14 @@ public sealed class DataManager : Component
             if (keys[i] == DefaultKey) keys[i] = codes[i];
     }
 
+    // Every change is written and flushed at once; a switch is stored as 1 for on, 0 for off.
     private void Store(string key, int value)
     {
         Engine.Preferences.SetInt(key, value);
         Engine.Preferences.Save();
     }
+
+    private void Store(string key, bool isOn) => Store(key, isOn ? 1 : 0);
 
     private static int NearestSpeed(int percent)
     {
