@@ -70,6 +70,9 @@ public sealed class DataManager : Component
     /// <summary>True when the camera stays still, texts do not punch and effects keep their spread small.</summary>
     public bool reducedMotion;
 
+    /// <summary>True when the saved data is loaded and reduced motion is on: what every moving effect asks.</summary>
+    public static bool MotionReduced => instance.IsLive() && instance!.reducedMotion;
+
     /// <summary>The game speed, one of <see cref="GameSpeeds"/>: the percentage of each frame that passes in the game.</summary>
     public int gameSpeed = 100;
 
