@@ -44,28 +44,12 @@ public static class PickupModel
         var visual = GunModels.BuildVisual(display, look);
         // Every gun is shown at one length, centred over the plate, so that its outline, not its size,
         // tells it: a pistol grows more than a long rifle does.
-        var (min, max) = Extent(visual);
+        var (min, max) = ModelBounds.Of(visual);
         var size = max - min;
         visual.LocalPosition = -(min + max) / 2f;
         display.LocalPosition = new Vector3(0f, DisplayHeight, 0f);
         display.LocalScale = new Vector3(GunLength / MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
         display.LocalRotation = Rotations.Yaw(90f) * Rotations.Euler(0f, 0f, Tilt);
         return root;
-    }
-
-    // The box the shapes under the detached node fill, in its space.
-    private static (Vector3 Min, Vector3 Max) Extent(Node node)
-    {
-        var renderers = new List<MeshRenderer>();
-        node.GetComponentsInChildren(renderers);
-        var (min, max) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
-        foreach (var renderer in renderers)
-            for (int corner = 0; corner < 8; corner++)
-            {
-                var unit = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
-                var p = Vector3.Transform(unit, renderer.ShapeToWorld);
-                (min, max) = (Vector3.Min(min, p), Vector3.Max(max, p));
-            }
-        return (min, max);
     }
 }

@@ -26,8 +26,8 @@ public sealed class LensFraming : Component
     public static float FieldOfView(float aspect)
     {
         if (aspect <= 1f) return CameraRig.FieldOfView;
-        float half = MathF.Tan(CameraRig.FieldOfView * 0.5f * MathF.PI / 180f) / MathF.Pow(aspect, Narrowing);
-        return 2f * MathF.Atan(half) * 180f / MathF.PI;
+        float half = MathF.Tan(CameraRig.FieldOfView * 0.5f * Rotations.DegToRad) / MathF.Pow(aspect, Narrowing);
+        return 2f * MathF.Atan(half) * Rotations.RadToDeg;
     }
 
     /// <summary>
@@ -39,14 +39,14 @@ public sealed class LensFraming : Component
     {
         var look = CameraRig.LookDirection;
         float portrait = MathF.Atan2(-look.Y, look.Z);
-        if (aspect <= 1f) return portrait * 180f / MathF.PI;
+        if (aspect <= 1f) return portrait * Rotations.RadToDeg;
         var offset = CameraRig.Offset;
         float feet = MathF.Atan2(offset.Y, -offset.Z);
-        float half = CameraRig.FieldOfView * 0.5f * MathF.PI / 180f;
+        float half = CameraRig.FieldOfView * 0.5f * Rotations.DegToRad;
         // Where the feet stand below the middle of the picture, in the tangent of its half field.
         float portraitDrop = MathF.Tan(feet - portrait) / MathF.Tan(half);
-        float narrowHalf = FieldOfView(aspect) * 0.5f * MathF.PI / 180f;
-        return (feet - MathF.Atan(portraitDrop * MathF.Tan(narrowHalf))) * 180f / MathF.PI;
+        float narrowHalf = FieldOfView(aspect) * 0.5f * Rotations.DegToRad;
+        return (feet - MathF.Atan(portraitDrop * MathF.Tan(narrowHalf))) * Rotations.RadToDeg;
     }
 
     protected override void OnFirstRun()
@@ -67,7 +67,7 @@ public sealed class LensFraming : Component
         if (camera is null) return;
         float aspect = camera.Aspect;
         camera.FieldOfView = FieldOfView(aspect);
-        float pitch = Pitch(aspect) * MathF.PI / 180f;
+        float pitch = Pitch(aspect) * Rotations.DegToRad;
         Node.LocalRotation = Rotations.LookRotation(new Vector3(0f, -MathF.Sin(pitch), MathF.Cos(pitch)));
     }
 }

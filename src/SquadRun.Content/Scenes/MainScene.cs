@@ -135,7 +135,7 @@ public static class MainScene
     // bursting across the player's view.
     private static void StageEndEffects(bool success)
     {
-        if (DataManager.instance.IsLive() && DataManager.instance!.reducedMotion) return;
+        if (DataManager.MotionReduced) return;
         var level = LevelManager.instance.IsLive() ? LevelManager.instance!.level : null;
         var camera = CameraManager.instance.IsLive() ? CameraManager.instance!.cam : null;
         if (!success || level.IsEmpty() || level!.endParticles.IsEmpty() || camera.IsEmpty()) return;

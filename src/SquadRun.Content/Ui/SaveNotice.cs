@@ -16,8 +16,8 @@ public sealed class SaveNotice : Component
     /// <summary>The plate shown, a child of this node, inactive while nothing is told.</summary>
     public Node? plate;
 
-    private bool told;
-    private double hideAt;
+    [RuntimeState] private bool told;
+    [RuntimeState] private double hideAt;
 
     protected override void OnFrame()
     {

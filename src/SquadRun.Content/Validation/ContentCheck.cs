@@ -1,4 +1,5 @@
 using System.Globalization;
+using SquadRun.Content.Data;
 using SquadRun.Content.Levels;
 using SquadRun.Content.Weapons;
 
@@ -21,12 +22,8 @@ public static class ContentCheck
     {
         var faults = new List<ContentFault>();
         var weaponFiles = WeaponLoader.Files(contentRoot);
-        WeaponLoader.Check(contentRoot, e => faults.Add(new ContentFault(e.File, e.Field, e.Message)));
-        if (weaponFiles.Length == 0)
-        {
-            var none = WeaponLoader.NoWeapons(contentRoot);
-            faults.Add(new ContentFault(none.File, null, none.Message));
-        }
+        WeaponLoader.Check(contentRoot, e => faults.Add(FaultOf(e)));
+        if (weaponFiles.Length == 0) faults.Add(FaultOf(WeaponLoader.NoWeapons(contentRoot)));
 
         // A level may name any weapon that has a file: a broken weapon file has its own fault.
         var weapons = new List<string>(weaponFiles.Length);
@@ -52,11 +49,7 @@ public static class ContentCheck
 
         int played = 0;
         while (played < files.Count && files[played].Number == played) played++;
-        if (played == 0)
-        {
-            var none = LevelLoader.NoFirstLevel(Path.GetDirectoryName(folder));
-            faults.Add(new ContentFault(none.File, null, none.Message));
-        }
+        if (played == 0) faults.Add(FaultOf(LevelLoader.NoFirstLevel(Path.GetDirectoryName(folder))));
         foreach (var (number, file) in files)
         {
             if (number > played)
@@ -67,7 +60,7 @@ public static class ContentCheck
             }
             catch (LevelFileException e)
             {
-                faults.Add(new ContentFault(e.File, e.Field, e.Message));
+                faults.Add(FaultOf(e));
             }
         }
         return files.Count;
@@ -83,6 +76,8 @@ public static class ContentCheck
             if (c is < '0' or > '9') return null;
         return int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : null;
     }
+
+    private static ContentFault FaultOf(DataFileException e) => new(e.File, e.Field, e.Message);
 
     private static ContentFault Fault(string file, string problem) => new(file, null, $"Level file '{file}' {problem}.");
 }

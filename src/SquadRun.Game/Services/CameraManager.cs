@@ -111,7 +111,7 @@ public sealed class CameraManager : Component
     public void Shake(float power, float duration)
     {
         // Reduced motion keeps the camera still.
-        if (cam.IsEmpty() || (DataManager.instance.IsLive() && DataManager.instance!.reducedMotion)) return;
+        if (cam.IsEmpty() || DataManager.MotionReduced) return;
         var shaken = cam!.Node;
         shaken.KillTweens();
         if (shaken == Node)

@@ -70,6 +70,9 @@ public sealed class DataManager : Component
     /// <summary>True when the camera stays still, texts do not punch and effects keep their spread small.</summary>
     public bool reducedMotion;
 
+    /// <summary>True when the saved data is loaded and reduced motion is on: what every moving effect asks.</summary>
+    public static bool MotionReduced => instance.IsLive() && instance!.reducedMotion;
+
     /// <summary>The game speed, one of <see cref="GameSpeeds"/>: the percentage of each frame that passes in the game.</summary>
     public int gameSpeed = 100;
 
@@ -92,31 +95,27 @@ public sealed class DataManager : Component
     public void SetLevel(int _level)
     {
         level = _level;
-        Engine.Preferences.SetInt(LEVEL_DATA, level);
-        Engine.Preferences.Save();
+        Store(LEVEL_DATA, level);
     }
 
     /// <summary>Sets the money, stores it and flushes the store.</summary>
     public void SetMoney(int _money)
     {
         money = _money;
-        Engine.Preferences.SetInt(MONEY_DATA, money);
-        Engine.Preferences.Save();
+        Store(MONEY_DATA, money);
     }
 
     /// <summary>Stores the sound setting (1 for on, 0 for off), flushes the store, then sets it.</summary>
     public void SetSound(bool isOn)
     {
-        Engine.Preferences.SetInt(SOUND_DATA, isOn ? 1 : 0);
-        Engine.Preferences.Save();
+        Store(SOUND_DATA, isOn);
         sound = isOn;
     }
 
     /// <summary>Stores the vibration setting (1 for on, 0 for off), flushes the store, then sets it.</summary>
     public void SetVibration(bool isOn)
     {
-        Engine.Preferences.SetInt(VIBRATION_DATA, isOn ? 1 : 0);
-        Engine.Preferences.Save();
+        Store(VIBRATION_DATA, isOn);
         vibration = isOn;
     }
 
@@ -124,8 +123,7 @@ public sealed class DataManager : Component
     public void SetSensitivity(int _sensitivity)
     {
         sensitivity = Math.Clamp(_sensitivity, MinSensitivity, MaxSensitivity);
-        Engine.Preferences.SetInt(SENSITIVITY_DATA, sensitivity);
-        Engine.Preferences.Save();
+        Store(SENSITIVITY_DATA, sensitivity);
     }
 
     /// <summary>The preference key that stores the level of <paramref name="upgrade"/>.</summary>
@@ -148,21 +146,21 @@ public sealed class DataManager : Component
     public void SetHoldToFire(bool isOn)
     {
         holdToFire = isOn;
-        Store(HOLD_TO_FIRE_DATA, isOn ? 1 : 0);
+        Store(HOLD_TO_FIRE_DATA, isOn);
     }
 
     /// <summary>Switches reduced motion on or off, stores it and flushes the store.</summary>
     public void SetReducedMotion(bool isOn)
     {
         reducedMotion = isOn;
-        Store(REDUCED_MOTION_DATA, isOn ? 1 : 0);
+        Store(REDUCED_MOTION_DATA, isOn);
     }
 
     /// <summary>Shows or hides the ghost of the best run, stores it and flushes the store.</summary>
     public void SetGhost(bool isOn)
     {
         ghost = isOn;
-        Store(GHOST_DATA, isOn ? 1 : 0);
+        Store(GHOST_DATA, isOn);
     }
 
     /// <summary>Sets the game speed to the nearest of <see cref="GameSpeeds"/>, slows the engine's time to it, stores it and flushes the store.</summary>
@@ -198,11 +196,14 @@ public sealed class DataManager : Component
             if (keys[i] == DefaultKey) keys[i] = codes[i];
     }
 
+    // Every change is written and flushed at once; a switch is stored as 1 for on, 0 for off.
     private void Store(string key, int value)
     {
         Engine.Preferences.SetInt(key, value);
         Engine.Preferences.Save();
     }
+
+    private void Store(string key, bool isOn) => Store(key, isOn ? 1 : 0);
 
     private static int NearestSpeed(int percent)
     {

@@ -143,23 +143,21 @@ public sealed class PausePanel : Panel
     public bool BindKey(int code, bool reserved = false)
     {
         if (binding is not { } action) return false;
-        var data = DataManager.instance!;
         binding = null;
+        var refusal = reserved ? KeyReserved : TakenBy(action, code);
+        if (refusal is null) DataManager.instance!.SetKey(action, code);
         ShowSettings();
-        if (reserved)
-        {
-            Say(KeyReserved);
-            return true;
-        }
-        for (int other = 0; other < data.keys.Length; other++)
-        {
-            if (other == (int)action || data.keys[other] != code) continue;
-            Say(Engine.KeyName(code) + KeyTakenBy + KeyLabels[other].TrimEnd());
-            return true;
-        }
-        data.SetKey(action, code);
-        ShowSettings();
+        if (refusal is not null) Say(refusal);
         return true;
+    }
+
+    // Why another action keeps code from action ("D 已用于右移"), or null when no other action has it.
+    private string? TakenBy(KeyAction action, int code)
+    {
+        var keys = DataManager.instance!.keys;
+        for (int other = 0; other < keys.Length; other++)
+            if (other != (int)action && keys[other] == code) return Engine.KeyName(code) + KeyTakenBy + KeyLabels[other].TrimEnd();
+        return null;
     }
 
     /// <summary>Stops waiting for a key, keeping the binding it had (Escape).</summary>

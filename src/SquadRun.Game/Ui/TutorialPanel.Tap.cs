@@ -3,6 +3,7 @@ using SquadRun.Engine.Core;
 using SquadRun.Engine.Rendering;
 using SquadRun.Engine.Tweening;
 using SquadRun.Engine.Ui;
+using SquadRun.Game.State;
 
 namespace SquadRun.Game.Ui;
 
@@ -48,7 +49,7 @@ public sealed partial class TutorialPanel
         var pos = ScreenPointOf(spot);
         Open(hint, text, pos);
         // With reduced motion the hint stands still.
-        if (!ReducedMotion) textPunch = Engine.Tweens.PunchScale(tutorialText!.Node, TextPunch, 1f, vibrato: 2, elasticity: 1f).SetEase(Ease.OutQuad).SetLoops(-1);
+        if (!DataManager.MotionReduced) textPunch = Engine.Tweens.PunchScale(tutorialText!.Node, TextPunch, 1f, vibrato: 2, elasticity: 1f).SetEase(Ease.OutQuad).SetLoops(-1);
 
         var rect = HandRect;
         rect.OverlayPosition = new Vector3(pos, 0f);

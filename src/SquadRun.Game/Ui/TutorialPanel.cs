@@ -216,10 +216,8 @@ public sealed partial class TutorialPanel : Panel
     /// <summary>How much slower the hand pulses with reduced motion on.</summary>
     public const float ReducedMotionPulse = 2f;
 
-    private static bool ReducedMotion => DataManager.instance.IsLive() && DataManager.instance!.reducedMotion;
-
     // The hand's brightening and shrinking are its pulse: reduced motion slows them, not its travel.
-    private static float Pulse(float duration) => ReducedMotion ? duration * ReducedMotionPulse : duration;
+    private static float Pulse(float duration) => DataManager.MotionReduced ? duration * ReducedMotionPulse : duration;
 
     private Tween HandTint(Color to, float duration) => Engine.Tweens.Tint(hand!, to, Pulse(duration)).SetTarget(HandRect);
 

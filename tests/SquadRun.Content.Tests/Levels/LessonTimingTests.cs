@@ -16,8 +16,6 @@ public sealed class LessonTimingTests
     /// <summary>How far before its centre a pickup is taken: the pickup's sphere and a runner's body.</summary>
     private const float PickupReach = 1f;
 
-    private static readonly string LevelsFolder = Path.Combine(AppContext.BaseDirectory, LevelLoader.Folder);
-
     /// <summary>How far before its z an obstacle knocks a runner out: the blades sweep round their post, the others are at most a unit deep.</summary>
     private static float ObstacleReach(string kind) => kind == "blades" ? ObstacleModels.BladeReach : 0.5f;
 
@@ -114,9 +112,8 @@ public sealed class LessonTimingTests
     private static IEnumerable<(int Number, LevelFile Level)> Levels()
     {
         var (_, catalog) = LevelContent.GameRoot();
-        int count = Directory.GetFiles(LevelsFolder, "*" + LevelLoader.Extension).Length;
-        for (int i = 0; i < count; i++)
-            yield return (i + 1, LevelLoader.Load(Path.Combine(LevelsFolder, $"level-{i}{LevelLoader.Extension}"), catalog));
+        int number = 0;
+        foreach (var file in LevelContent.GameLevelFiles()) yield return (++number, LevelLoader.Load(file, catalog));
     }
 
     private static string F(float value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);

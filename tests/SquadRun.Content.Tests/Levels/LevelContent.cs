@@ -39,6 +39,16 @@ internal static class LevelContent
         return "{ " + string.Join(", ", parts) + " }";
     }
 
+    /// <summary>The folder the build puts the game's level files in.</summary>
+    public static readonly string GameLevelsFolder = Path.Combine(AppContext.BaseDirectory, LevelLoader.Folder);
+
+    /// <summary>The game's level files in play order, level-0 first: as many as the folder holds.</summary>
+    public static IEnumerable<string> GameLevelFiles()
+    {
+        int count = Directory.GetFiles(GameLevelsFolder, "*" + LevelLoader.Extension).Length;
+        for (int i = 0; i < count; i++) yield return Path.Combine(GameLevelsFolder, $"level-{i}{LevelLoader.Extension}");
+    }
+
     /// <summary>A library over the game's own content root, with the models registered, and the names levels may use.</summary>
     public static (ResourceLibrary Resources, LevelCatalog Catalog) GameRoot() => Registered(AppContext.BaseDirectory);
 

@@ -3,6 +3,7 @@ using SquadRun.Content.Levels;
 using SquadRun.Content.Models;
 using SquadRun.Content.Scenes;
 using SquadRun.Engine.Core;
+using SquadRun.Engine.Mathematics;
 using SquadRun.Engine.Physics;
 using SquadRun.Game.Enemies;
 using SquadRun.Game.Squad;
@@ -22,13 +23,10 @@ public sealed class ObstacleRowTests
     /// <summary>Room beyond the squad's bodies, for steering that is a little off.</summary>
     private const float Margin = 0.5f;
 
-    private static readonly string LevelsFolder = Path.Combine(AppContext.BaseDirectory, LevelLoader.Folder);
-
     public static TheoryData<string> LevelNames()
     {
         var names = new TheoryData<string>();
-        int count = Directory.GetFiles(LevelsFolder, "*" + LevelLoader.Extension).Length;
-        for (int i = 0; i < count; i++) names.Add($"level-{i}");
+        foreach (var file in LevelContent.GameLevelFiles()) names.Add(Path.GetFileNameWithoutExtension(file));
         return names;
     }
 
@@ -37,7 +35,7 @@ public sealed class ObstacleRowTests
     public void Every_row_of_obstacles_leaves_a_way_through_for_a_squad_of_five(string name)
     {
         var (resources, catalog) = LevelContent.GameRoot();
-        var level = LevelLoader.Load(Path.Combine(LevelsFolder, name + LevelLoader.Extension), catalog);
+        var level = LevelLoader.Load(Path.Combine(LevelContent.GameLevelsFolder, name + LevelLoader.Extension), catalog);
         float body = resources.LoadTemplate(ModelTemplates.Players + "/pistol")!.GetComponent<CapsuleCollider>()!.Radius;
         // Five members stand in three columns a formation step apart on each side of the middle one.
         float squad = 4f * new PlayerController().playerOffset.X + 2f * body + Margin;
@@ -105,7 +103,7 @@ public sealed class ObstacleRowTests
         var turns = new List<List<Quaternion>>();
         if (moving?.GetComponent<SwingTween>() is { } swing)
         {
-            float angle = swing.Angle * MathF.PI / 180f;
+            float angle = swing.Angle * Rotations.DegToRad;
             turns.Add([rest * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -angle)]);
             turns.Add([rest * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle)]);
         }

@@ -125,11 +125,6 @@ public sealed class SoundManagerTests : SoundScene
         Assert.Equal(["music-clip"], Audio.Played);
     }
 
-    private void RunFor(float seconds)
-    {
-        for (int i = 0; i < (int)MathF.Round(seconds / Clock.DefaultFixedDelta); i++) Frame();
-    }
-
     [Fact]
     public void Music_asked_for_fades_in_from_its_start_and_music_no_longer_asked_for_fades_out_and_stops()
     {

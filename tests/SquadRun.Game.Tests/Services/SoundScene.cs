@@ -42,6 +42,13 @@ public abstract class SoundScene : IDisposable
 
     protected void Frame() => Engine.Step(Clock.DefaultFixedDelta);
 
+    /// <summary>Runs frames of 0.02 s for <paramref name="seconds"/> of game time.</summary>
+    protected void RunFor(float seconds)
+    {
+        int frames = (int)MathF.Round(seconds / Clock.DefaultFixedDelta);
+        for (int i = 0; i < frames; i++) Frame();
+    }
+
     /// <summary>Reloads the scene and runs the frame in which the new scene first runs.</summary>
     protected void Reload()
     {

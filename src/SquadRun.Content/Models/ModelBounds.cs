@@ -2,11 +2,12 @@ using System.Numerics;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Rendering;
 
-namespace SquadRun.Content.Tests.Models;
+namespace SquadRun.Content.Models;
 
-/// <summary>The box a model's shapes fill, in the space its root's parent places it in.</summary>
-internal static class ModelBounds
+/// <summary>Measures the box a model's shapes fill.</summary>
+public static class ModelBounds
 {
+    /// <summary>The box the shapes under <paramref name="root"/> fill, in world space: the space its parent places it in when it heads a detached tree.</summary>
     public static (Vector3 Min, Vector3 Max) Of(Node root)
     {
         var renderers = new List<MeshRenderer>();
