@@ -27,12 +27,17 @@ public sealed class PlayingLevel
     private readonly PlayerController squad;
 
     /// <summary>Starts level 1 in a new engine that keeps its preferences in <paramref name="storeFolder"/>.</summary>
-    public PlayingLevel(string storeFolder)
+    public PlayingLevel(string storeFolder) : this(new PreferenceStore(storeFolder))
+    {
+    }
+
+    /// <summary>Starts level 1 in a new engine that keeps its preferences in <paramref name="preferences"/>.</summary>
+    public PlayingLevel(PreferenceStore preferences)
     {
         Engine = new GameEngine(new EngineOptions
         {
             Seed = 11,
-            Preferences = new PreferenceStore(storeFolder),
+            Preferences = preferences,
             Resources = new ResourceLibrary(AppContext.BaseDirectory),
         });
         GameContent.Start(Engine, level: 1);

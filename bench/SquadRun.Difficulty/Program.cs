@@ -4,7 +4,6 @@ using SquadRun.Content.Levels;
 using SquadRun.Play;
 using SquadRun.Difficulty;
 using SquadRun.Engine.Content;
-using SquadRun.Game.State;
 
 // Plays every level over many seeds with a bot of human skill and prints, per level, the share won and
 // the members the squad kept. The game keeps its managers in statics, one game a process at a time, so
@@ -51,7 +50,7 @@ if (only is int level)
     for (int seed = firstSeed; seed < firstSeed + seeds; seed++)
     {
         var trialSkill = (perfect ? BotSkill.Perfect : BotSkill.Human(seed)) with { Steers = !noSteer };
-        var result = LevelTrial.Play(root, level, trialSkill, seed, upgraded ? FullyUpgraded() : null);
+        var result = LevelTrial.Play(root, level, trialSkill, seed, upgraded ? LevelTrial.FullyUpgraded() : null);
         if (each) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"seed {seed}: {result}"));
         tally.Add(result);
     }
@@ -106,12 +105,4 @@ static async Task<LevelTally?> RunChild(int level, int seeds, int firstSeed, str
     // The first line of an unhandled exception says what broke (a level file that does not load, say).
     if (child.ExitCode != 0 || tally is null) Console.Error.WriteLine($"level {level} failed (exit {child.ExitCode}): {error.Split('\n')[0]}");
     return tally;
-}
-
-// The stored levels of a squad that bought every upgrade to its highest.
-static Dictionary<string, int> FullyUpgraded()
-{
-    var levels = new Dictionary<string, int>(StringComparer.Ordinal);
-    for (int i = 0; i < Shop.Count; i++) levels[DataManager.UpgradeKey((Upgrade)i)] = Shop.MaxLevel((Upgrade)i);
-    return levels;
 }

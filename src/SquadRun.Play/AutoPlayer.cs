@@ -125,7 +125,7 @@ public sealed class AutoPlayer
         var squad = survey.Squad;
         if (squad is not null && squad.gameStarted)
         {
-            if (squad.canMove && skill.Steers) Steer(squad);
+            if (squad.canMove && skill.Steers) Steer(squad, now);
             else if (!squad.gameEnded) TapForVolleys(now);
             else Release();
             return;
@@ -177,7 +177,7 @@ public sealed class AutoPlayer
         nextTap = now + skill.TapInterval * (1f + skill.TapJitter * (2f * random.NextSingle() - 1f));
     }
 
-    private void Steer(PlayerController squad)
+    private void Steer(PlayerController squad, double now)
     {
         if (!holding)
         {
@@ -192,7 +192,6 @@ public sealed class AutoPlayer
         long step = engine.Clock.FixedStepCount;
         if (step == lastDragStep) return;
 
-        double now = engine.Clock.Time;
         if (!Remember(ChooseLane(squad), now, out float target)) return;
         MeantLane = target;
         target += Miss(now);
@@ -378,9 +377,10 @@ public sealed class AutoPlayer
         holding = false;
     }
 
-    /// <summary>The window position (pixels, origin lower left) of the centre of <paramref name="rect"/>.</summary>
-    private static Vector2 ScreenCentre(RectNode rect)
+    /// <summary>The window position (pixels, origin lower left) of the centre of <paramref name="rect"/> on a screen canvas: where a press lands on it.</summary>
+    public static Vector2 ScreenCentre(RectNode rect)
     {
+        ArgumentNullException.ThrowIfNull(rect);
         // A screen canvas's world positions are window pixels whatever its scale; its canvas units are not.
         var world = rect.Node.TransformPoint(new Vector3(rect.Rect.Center, 0f));
         return new Vector2(world.X, world.Y);

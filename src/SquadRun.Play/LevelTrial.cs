@@ -75,6 +75,14 @@ public static class LevelTrial
         }
     }
 
+    /// <summary>The stored preferences of a squad that bought every upgrade of the shop to its highest level, to start a trial with.</summary>
+    public static IReadOnlyDictionary<string, int> FullyUpgraded()
+    {
+        var levels = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int i = 0; i < Shop.Count; i++) levels[DataManager.UpgradeKey((Upgrade)i)] = Shop.MaxLevel((Upgrade)i);
+        return levels;
+    }
+
     private static BossArea? Area(LevelManager? level) => level?.level?.Node.Find("Boss area")?.GetComponent<BossArea>();
 
     /// <summary>The health the bosses lost, each counted up to its full health.</summary>

@@ -86,10 +86,16 @@ public abstract class GameRun : IDisposable
     /// <summary>Presses and releases the pointer over the centre of <paramref name="rect"/>, then runs the frame that delivers it.</summary>
     protected void Tap(RectNode rect)
     {
+        TapNext(rect);
+        Frame();
+    }
+
+    /// <summary>Queues a press and release over the centre of <paramref name="rect"/> for the next frame.</summary>
+    protected void TapNext(RectNode rect)
+    {
         var at = ScreenCentre(rect);
         Engine.Pointer.QueuePress(0, at);
         Engine.Pointer.QueueRelease(0, at);
-        Frame();
     }
 
     /// <summary>The rectangle of the node at <paramref name="path"/> under the canvas.</summary>

@@ -81,8 +81,7 @@ public sealed class HumanBotTests : GameRun
     {
         string root = AppContext.BaseDirectory;
         var still = BotSkill.Human(3) with { Steers = false };
-        var upgrades = new Dictionary<string, int>();
-        for (int i = 0; i < Shop.Count; i++) upgrades[DataManager.UpgradeKey((Upgrade)i)] = Shop.MaxLevel((Upgrade)i);
+        var upgrades = LevelTrial.FullyUpgraded();
 
         var steered = LevelTrial.Play(root, 3, BotSkill.Human(3), 3, upgrades);
         var alone = LevelTrial.Play(root, 3, still, 3, upgrades);

@@ -129,14 +129,6 @@ public sealed class TraceRecorderTests : GameRun
         return JsonDocument.Parse(recorder.Capture().ToArray());
     }
 
-    /// <summary>Queues a press and release over the centre of <paramref name="rect"/> for the next frame.</summary>
-    private void TapNext(Engine.Ui.RectNode rect)
-    {
-        var at = ScreenCentre(rect);
-        Engine.Pointer.QueuePress(0, at);
-        Engine.Pointer.QueueRelease(0, at);
-    }
-
     private static (string?, bool, float, float, float) Placed(JsonElement enemy, bool boss) =>
         (enemy.GetProperty("kind").GetString(), boss, enemy.GetProperty("health").GetSingle(), enemy.GetProperty("x").GetSingle(), enemy.GetProperty("z").GetSingle());
 

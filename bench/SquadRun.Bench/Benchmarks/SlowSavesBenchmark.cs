@@ -1,21 +1,16 @@
-using SquadRun.Content;
-using SquadRun.Engine.Content;
-using SquadRun.Engine.Core;
 using SquadRun.Engine.Storage;
-using SquadRun.Game.Squad;
 using SquadRun.Game.State;
 
 namespace SquadRun.Bench.Benchmarks;
 
 /// <summary>
-/// Frames of a running level (its squad held in place) that pay a coin (and so save the money) every <see cref="SaveEvery"/>
+/// Frames of a running level (<see cref="PlayingLevel"/>, its squad held in place) that pay a coin (and so save the money) every <see cref="SaveEvery"/>
 /// frames, on a store whose every write takes 50 ms more: once with the write done in the save, on the
 /// game thread, and once handed to the store's writer thread, in the same run. With the writer thread
 /// the frames that save are as short as the others; the money is on the disk at the end either way.
 /// </summary>
 public sealed class SlowSavesBenchmark : IBenchmark
 {
-    private const float FrameSeconds = 1f / 60f;
     private const int Frames = 1800;
 
     /// <summary>A coin every half second: more often than the kills of a level pay.</summary>
@@ -32,24 +27,13 @@ public sealed class SlowSavesBenchmark : IBenchmark
         try
         {
             var preferences = new PreferenceStore(store.FullName, worker: disk);
-            var engine = new GameEngine(new EngineOptions
-            {
-                Seed = 11,
-                Preferences = preferences,
-                Resources = new ResourceLibrary(AppContext.BaseDirectory),
-            });
-            GameContent.Start(engine, level: 1);
-            engine.Step(FrameSeconds);
-            LevelManager.instance!.StartGame();
-            engine.Step(FrameSeconds);
-            // The squad holds its place, so that the level runs on however long the warm-up takes.
-            foreach (var root in engine.Scenes.Active.Roots)
-                if (root.GetComponent<PlayerController>() is { } squad) squad.moveSpeed = 0f;
+            // Its squad held in place, the level runs on however long the warm-up takes.
+            var play = new PlayingLevel(preferences);
             var data = DataManager.instance!;
             void Frame(int i)
             {
                 if (i % SaveEvery == 0) data.SetMoney(data.money + 1);
-                engine.Step(FrameSeconds);
+                play.Step();
             }
 
             disk.Background = false;
