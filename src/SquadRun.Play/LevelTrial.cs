@@ -59,7 +59,7 @@ public static class LevelTrial
                     manager.endGameEvent.AddListener(Ended);
                 }
                 if (engine.Scenes.Active.FindRoot("Squad")?.GetComponent<PlayerController>() is not { } squad) continue;
-                int members = Members(squad);
+                int members = squad.MemberCount;
                 most = Math.Max(most, members);
                 if (Area(listened) is not { FightStarted: true } area) continue;
                 if (atFight == 0) atFight = members;
@@ -67,7 +67,7 @@ public static class LevelTrial
                 damage = Math.Max(damage, BossDamage(area));
             }
             var last = engine.Scenes.Active.FindRoot("Squad")?.GetComponent<PlayerController>();
-            return new TrialResult(won == true, atFight, won == true && last is not null ? Members(last) : 0, most, damage, (float)engine.Clock.Time);
+            return new TrialResult(won == true, atFight, won == true && last is not null ? last.MemberCount : 0, most, damage, (float)engine.Clock.Time);
         }
         finally
         {
@@ -92,13 +92,5 @@ public static class LevelTrial
         foreach (var node in area.bosses)
             if (node.GetComponent<Enemy>() is { } boss) damage += Math.Clamp(boss.maxHealth - boss.Health, 0f, boss.maxHealth);
         return damage;
-    }
-
-    private static int Members(PlayerController squad)
-    {
-        int count = 0;
-        foreach (var member in squad.players)
-            if (member.IsLive()) count++;
-        return count;
     }
 }

@@ -57,7 +57,7 @@ public sealed class LevelHud : Component
         if (squad.IsEmpty()) return;
         Progress = Share(squad!.Node.Position.Z);
         if (progressFill.IsLive()) progressFill!.FillAmount = Progress;
-        Members = CountMembers(squad);
+        Members = squad.MemberCount;
         if (squadCount.IsLive()) squadCount!.Text = Counts[Math.Min(Members, Counts.Length - 1)];
         if (previous >= 0 && Members > previous) ShowGain(Members - previous);
         previous = Members;
@@ -88,13 +88,5 @@ public sealed class LevelHud : Component
         if (area.IsEmpty()) return 0f;
         float start = level!.Node.Position.Z, end = area!.Node.Position.Z;
         return end > start ? Math.Clamp((z - start) / (end - start), 0f, 1f) : 1f;
-    }
-
-    private static int CountMembers(PlayerController squad)
-    {
-        int count = 0;
-        foreach (var member in squad.players)
-            if (member.IsLive()) count++;
-        return count;
     }
 }

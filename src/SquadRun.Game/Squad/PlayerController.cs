@@ -513,6 +513,17 @@ public sealed class PlayerController : Component
         return -1;
     }
 
+    /// <summary>The number of live members.</summary>
+    public int MemberCount
+    {
+        get
+        {
+            int count = 0;
+            foreach (var _ in LiveMembers) count++;
+            return count;
+        }
+    }
+
     private int LowestOccupiedSlot()
     {
         foreach (var (slot, _) in LiveMembers) return slot;
