@@ -98,6 +98,24 @@ public abstract class GameRun : IDisposable
         Engine.Pointer.QueueRelease(0, at);
     }
 
+    /// <summary>
+    /// Clears the road of enemies and obstacles, presses start and runs until the boss fight starts
+    /// (the squad reaches it unsteered, whatever it picks up); returns the boss area.
+    /// </summary>
+    protected SquadRun.Game.Enemies.BossArea RunToTheFightOnAClearRoad()
+    {
+        var road = LevelManager.instance!.level!.Node;
+        foreach (var group in (string[])["Enemies", "Obstacles"])
+        {
+            var node = road.Find(group)!;
+            for (int i = 0; i < node.ChildCount; i++) Engine.Destroy(node.GetChild(i));
+        }
+        Tap(Find("Main panel/Start button"));
+        var area = road.GetComponentInChildren<SquadRun.Game.Enemies.BossArea>()!;
+        for (int frame = 0; frame < 3000 && !area.FightStarted; frame++) Frame();
+        return area;
+    }
+
     /// <summary>The rectangle of the node at <paramref name="path"/> under the canvas.</summary>
     protected RectNode Find(string path) => Ui.Node.Find(path)?.GetComponent<RectNode>() ?? throw new InvalidOperationException($"No '{path}' on the canvas.");
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using SquadRun.Engine.Particles;
 using SquadRun.Engine.Rendering;
-using SquadRun.Game.Enemies;
 using SquadRun.Game.Services;
 using SquadRun.Game.State;
 
@@ -21,16 +20,7 @@ public sealed class EndEffectsTests : GameRun
     {
         Start(level);
         Engine.Screen.Resize(width, height);
-        // The road cleared of enemies and obstacles: the squad reaches the fight unsteered, whatever it picks up.
-        var road = LevelManager.instance!.level!.Node;
-        foreach (var group in (string[])["Enemies", "Obstacles"])
-        {
-            var node = road.Find(group)!;
-            for (int i = 0; i < node.ChildCount; i++) Engine.Destroy(node.GetChild(i));
-        }
-        Tap(Find("Main panel/Start button"));
-        var area = LevelManager.instance!.level!.Node.GetComponentInChildren<BossArea>()!;
-        for (int frame = 0; frame < 3000 && !area.FightStarted; frame++) Frame();
+        var area = RunToTheFightOnAClearRoad();
         Assert.True(area.FightStarted);
         RunFor(1f); // the camera settles on the squad at the boss area
         var camera = CameraManager.instance!.cam!;

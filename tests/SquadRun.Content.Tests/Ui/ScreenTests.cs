@@ -223,17 +223,9 @@ public sealed class ScreenTests : GameRun
     {
         Start();
         Engine.Screen.Resize(width, height);
-        var road = LevelManager.instance!.level!.Node;
-        foreach (var group in (string[])["Enemies", "Obstacles"])
-        {
-            var node = road.Find(group)!;
-            for (int i = 0; i < node.ChildCount; i++) Engine.Destroy(node.GetChild(i));
-        }
-        Tap(Find("Main panel/Start button"));
-        var area = road.GetComponentInChildren<BossArea>()!;
-        for (int frame = 0; frame < 3000 && !area.FightStarted; frame++) Frame();
+        RunToTheFightOnAClearRoad();
         RunFor(1f);
-        LevelManager.instance.Success();
+        LevelManager.instance!.Success();
         RunFor(1.5f);
 
         var squad = Game.Services.CameraManager.instance!.playerController!;
