@@ -34,15 +34,7 @@ internal static class WindowPlacementFile
                 problem = $"its width and height must be between {HostOptionsParser.MinimumSide} and {HostOptionsParser.MaximumSide}, as on the command line";
             }
         }
-        catch (JsonException e)
-        {
-            problem = e.Message;
-        }
-        catch (IOException e)
-        {
-            problem = e.Message;
-        }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             problem = e.Message;
         }
@@ -63,11 +55,7 @@ internal static class WindowPlacementFile
             File.WriteAllBytes(temporary, JsonSerializer.SerializeToUtf8Bytes(placement, WindowPlacementJson.Default.WindowPlacement));
             File.Move(temporary, path, overwrite: true);
         }
-        catch (IOException e)
-        {
-            log.Write($"The window placement was not saved to '{path}': {e.Message}");
-        }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Write($"The window placement was not saved to '{path}': {e.Message}");
         }

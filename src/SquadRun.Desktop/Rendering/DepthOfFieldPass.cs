@@ -2,7 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using SquadRun.Engine.Platform;
 using SquadRun.Engine.Rendering;
-using RaylibColor = Raylib_cs.Color;
 
 namespace SquadRun.Desktop.Rendering;
 
@@ -62,7 +61,7 @@ internal sealed class DepthOfFieldPass : IDisposable
     private readonly int texelLocation;
     private readonly int clipLocation;
     private readonly int focusLocation;
-    private RenderTexture2D target;
+    private readonly SceneTarget target = new(depthTexture: true);
 
     /// <summary>Compiles the blur program; needs the window's graphics context.</summary>
     public DepthOfFieldPass(DebugLog log)
@@ -91,21 +90,15 @@ internal sealed class DepthOfFieldPass : IDisposable
     public bool Begin(DepthOfField? settings, int width, int height)
     {
         if (settings is null || !Available) return false;
-        if (target.Id == 0 || target.Texture.Width != width || target.Texture.Height != height)
-        {
-            Release();
-            target = LoadTarget(width, height);
-        }
-        Raylib.BeginTextureMode(target);
+        target.Begin(width, height);
         return true;
     }
 
     /// <summary>Stops drawing off screen and copies the picture through the blur over the window's <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public unsafe void End(DepthOfField settings, Camera camera, int width, int height)
     {
-        Raylib.EndTextureMode();
-        int pictureWidth = target.Texture.Width, pictureHeight = target.Texture.Height;
-        var texel = new Vector2(1f / pictureWidth, 1f / pictureHeight);
+        target.End();
+        var texel = new Vector2(1f / target.Texture.Width, 1f / target.Texture.Height);
         var clip = new Vector2(camera.NearClip, camera.FarClip);
         var focus = new Vector3(settings.FocusDistance, settings.FocusRange, settings.MaxBlur);
         Raylib.BeginShaderMode(shader);
@@ -113,52 +106,14 @@ internal sealed class DepthOfFieldPass : IDisposable
         Raylib.SetShaderValue(shader, clipLocation, &clip, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, focusLocation, &focus, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValueTexture(shader, depthLocation, target.Depth);
-        // Off-screen pictures are stored bottom row first: flip while copying.
-        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, pictureWidth, -pictureHeight), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RaylibColor.White);
+        target.Stretch(width, height);
         Raylib.EndShaderMode();
-    }
-
-    /// <summary>A colour texture and a depth texture the blur can read, both <paramref name="width"/> × <paramref name="height"/>.</summary>
-    private static unsafe RenderTexture2D LoadTarget(int width, int height)
-    {
-        var result = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
-        Rlgl.EnableFramebuffer(result.Id);
-        result.Texture = new Texture2D
-        {
-            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
-            Width = width,
-            Height = height,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
-        result.Depth = new Texture2D
-        {
-            Id = Rlgl.LoadTextureDepth(width, height, false),
-            Width = width,
-            Height = height,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedGrayscale,
-        };
-        Rlgl.FramebufferAttach(result.Id, result.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        Rlgl.FramebufferAttach(result.Id, result.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        Rlgl.FramebufferComplete(result.Id);
-        Rlgl.DisableFramebuffer();
-        Raylib.SetTextureFilter(result.Texture, TextureFilter.Bilinear);
-        return result;
-    }
-
-    private void Release()
-    {
-        if (target.Id == 0) return;
-        // Unloading the framebuffer also frees the depth texture attached to it.
-        Raylib.UnloadRenderTexture(target);
-        target = default;
     }
 
     /// <inheritdoc />
     public void Dispose()
     {
-        Release();
+        target.Dispose();
         if (Available) Raylib.UnloadShader(shader);
     }
 }

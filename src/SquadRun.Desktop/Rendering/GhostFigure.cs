@@ -1,4 +1,5 @@
 using System.Numerics;
+using SquadRun.Content.Models;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Rendering;
 
@@ -17,9 +18,6 @@ internal sealed class GhostFigure
 
     /// <summary>The ghost's glow, so it reads against the road in the shade too.</summary>
     public static readonly Color Glow = new(0.18f, 0.3f, 0.4f, 1f);
-
-    /// <summary>The node of a member model whose tree is the body.</summary>
-    public const string BodyNode = "pelvis";
 
     private readonly List<MeshDraw> shapes = [];
     private Node? model;
@@ -48,7 +46,7 @@ internal sealed class GhostFigure
         model = member;
         shapes.Clear();
         Matrix4x4.Invert(member.WorldMatrix, out var worldToModel);
-        if (Find(member, BodyNode) is { } body) Gather(body, worldToModel);
+        if (ModelNodes.Find(member, ModelNodes.Pelvis) is { } body) Gather(body, worldToModel);
     }
 
     private void Gather(Node node, Matrix4x4 worldToModel)
@@ -59,14 +57,5 @@ internal sealed class GhostFigure
                 DrawListBuilder.AddShapes(renderer, node.WorldMatrix * worldToModel, Tint, Glow, shapes);
         var children = node.Children;
         for (int i = 0; i < children.Count; i++) Gather(children[i], worldToModel);
-    }
-
-    private static Node? Find(Node node, string name)
-    {
-        if (node.Name == name) return node;
-        var children = node.Children;
-        for (int i = 0; i < children.Count; i++)
-            if (Find(children[i], name) is { } found) return found;
-        return null;
     }
 }

@@ -107,7 +107,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             // The vignette's smooth ramp loses nothing by being stretched, and costs a share of the pixels.
             DrawVignette(list, sceneWidth, sceneHeight);
-            sceneTarget.End(width, height);
+            sceneTarget.End();
+            sceneTarget.Stretch(width, height);
             counts.DrawCalls++;
             return;
         }

@@ -16,18 +16,19 @@ namespace SquadRun.Desktop.Tests.Ghosts;
 /// The game's managers are static, so the runs go one at a time with the others of this process.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class GhostRunTests(TestWindow window) : IDisposable
+public sealed class GhostRunTests : IDisposable
 {
     private const float Frame = 1f / 60f;
 
     private readonly DirectoryInfo data = Directory.CreateTempSubdirectory("squadrun-ghost-");
-    private readonly List<string> log = Forgotten();
+    private readonly List<string> log = [];
+    private readonly TestWindow window;
 
-    // Every run starts as a fresh run of the program.
-    private static List<string> Forgotten()
+    public GhostRunTests(TestWindow window)
     {
+        this.window = window;
+        // Every run starts as a fresh run of the program.
         GameInstances.Forget();
-        return [];
     }
 
     public void Dispose()

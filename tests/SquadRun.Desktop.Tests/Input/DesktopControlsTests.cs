@@ -1,10 +1,6 @@
-using System.Numerics;
 using SquadRun.Content.Scenes;
-using SquadRun.Desktop.Hosting;
 using SquadRun.Desktop.Input;
 using SquadRun.Desktop.Tests.Support;
-using SquadRun.Engine.Core;
-using SquadRun.Engine.Platform;
 using SquadRun.Engine.Storage;
 using SquadRun.Engine.Ui;
 using SquadRun.Game.Input;
@@ -23,74 +19,19 @@ namespace SquadRun.Desktop.Tests.Input;
 [Collection(WindowCollection.Name)]
 public sealed class DesktopControlsTests : IDisposable
 {
-    private const float Frame = 0.02f;
+    private readonly ControlledGame game = new("squadrun-controls-");
 
-    private sealed class Window : IWindowControl
-    {
-        public bool IsFullscreen { get; set; }
-
-        public int Toggles { get; private set; }
-
-        public void ToggleFullscreen()
-        {
-            IsFullscreen = !IsFullscreen;
-            Toggles++;
-        }
-    }
-
-    /// <summary>Hands events to the engine as the host does, and keeps them.</summary>
-    private sealed class Sink(PointerEventSystem pointer) : IPointerSink
-    {
-        private readonly EnginePointerSink engine = new(pointer);
-
-        public List<PointerSample> Samples { get; } = [];
-
-        public void OnPointer(in PointerSample sample)
-        {
-            Samples.Add(sample);
-            engine.OnPointer(sample);
-        }
-    }
-
-    private readonly DirectoryInfo data = Directory.CreateTempSubdirectory("squadrun-controls-");
-    private readonly GameEngine engine;
-    private readonly Window window = new();
-    private readonly DesktopControls controls;
-    private readonly Sink sink;
-
-    public DesktopControlsTests()
-    {
-        GameInstances.Forget();
-        engine = GameSetup.Start(new HostOptions { DataDirectory = data.FullName, Seed = 3 }, new DebugLog());
-        controls = new DesktopControls(engine, window);
-        sink = new Sink(engine.Pointer);
-        Run(default, 1);
-    }
-
-    public void Dispose()
-    {
-        GameInstances.Forget();
-        data.Delete(recursive: true);
-    }
+    public void Dispose() => game.Dispose();
 
     private PlayerController Squad => CameraManager.instance!.playerController!;
 
-    private void Run(ControlState input, int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            controls.Apply(input, Frame, sink);
-            engine.Step(Frame);
-        }
-    }
-
-    private void Hold(ControlState input, float seconds) => Run(input, (int)MathF.Round(seconds / Frame));
+    private void Hold(ControlState input, float seconds) => game.Run(input, (int)MathF.Round(seconds / ControlledGame.Frame));
 
     private void StartLevel()
     {
         var start = ScreenPoints.Centre(UIManager.instance!.Node.Find("Main panel/Start button")!.GetComponent<RectNode>()!);
-        engine.Pointer.QueuePress(PointerTracker.MousePointerId, start);
-        engine.Pointer.QueueRelease(PointerTracker.MousePointerId, start);
+        game.Engine.Pointer.QueuePress(PointerTracker.MousePointerId, start);
+        game.Engine.Pointer.QueueRelease(PointerTracker.MousePointerId, start);
         Hold(default, 1f);
     }
 
@@ -107,12 +48,12 @@ public sealed class DesktopControlsTests : IDisposable
         float x = Squad.Node.Position.X;
 
         Hold(new ControlState { Steer = steer }, seconds);
-        Run(default);
+        game.Run(default);
 
         float road = 2f * SquadRig.RoadClamp;
         float expected = steer * seconds * road * sensitivity / DataManager.DefaultSensitivity;
         Assert.Equal(expected, Squad.Node.Position.X - x, 2);
-        Assert.False(controls.Pointer.IsHeld);
+        Assert.False(game.Controls.Pointer.IsHeld);
     }
 
     [Fact]
@@ -122,12 +63,12 @@ public sealed class DesktopControlsTests : IDisposable
         int taps = 0;
         InputManager.instance!.onTap.AddListener(() => taps++);
 
-        Run(new ControlState { Tap = true });
-        Run(default, 5);
+        game.Run(new ControlState { Tap = true });
+        game.Run(default, 5);
         Assert.Equal(1, taps);
 
         Hold(new ControlState { Steer = 1f }, 0.04f);
-        Run(default, 5);
+        game.Run(default, 5);
         Assert.Equal(1, taps);
     }
 
@@ -136,43 +77,43 @@ public sealed class DesktopControlsTests : IDisposable
     [InlineData(true, false, false)] // in full screen it only leaves full screen
     public void Escape_leaves_full_screen_or_else_pauses(bool fullscreen, bool paused, bool stillFullscreen)
     {
-        window.IsFullscreen = fullscreen;
+        game.Window.IsFullscreen = fullscreen;
 
-        Run(new ControlState { Escape = true });
+        game.Run(new ControlState { Escape = true });
 
-        Assert.Equal(paused, engine.Paused);
+        Assert.Equal(paused, game.Engine.Paused);
         Assert.Equal(paused, PausePanel.instance!.Node.ActiveSelf);
-        Assert.Equal(stillFullscreen, window.IsFullscreen);
+        Assert.Equal(stillFullscreen, game.Window.IsFullscreen);
     }
 
     [Fact]
     public void P_and_Escape_toggle_the_pause_and_F11_switches_full_screen()
     {
-        Run(new ControlState { Pause = true });
-        Assert.True(engine.Paused);
-        Run(new ControlState { Escape = true });
-        Assert.False(engine.Paused);
-        Run(new ControlState { Fullscreen = true });
-        Assert.True(window.IsFullscreen);
-        Run(new ControlState { Pause = true });
-        Run(new ControlState { Pause = true });
-        Assert.False(engine.Paused);
-        Assert.Equal(1, window.Toggles);
+        game.Run(new ControlState { Pause = true });
+        Assert.True(game.Engine.Paused);
+        game.Run(new ControlState { Escape = true });
+        Assert.False(game.Engine.Paused);
+        game.Run(new ControlState { Fullscreen = true });
+        Assert.True(game.Window.IsFullscreen);
+        game.Run(new ControlState { Pause = true });
+        game.Run(new ControlState { Pause = true });
+        Assert.False(game.Engine.Paused);
+        Assert.Equal(1, game.Window.Toggles);
     }
 
     [Fact]
     public void Losing_the_focus_pauses_once_and_getting_it_back_stays_paused()
     {
-        Run(new ControlState { Unfocused = true }, 3);
-        Assert.True(engine.Paused);
-        Run(new ControlState { Unfocused = true, Pause = true }); // the player resumes while still away
-        Run(new ControlState { Unfocused = true }, 3);
-        Assert.False(engine.Paused);
+        game.Run(new ControlState { Unfocused = true }, 3);
+        Assert.True(game.Engine.Paused);
+        game.Run(new ControlState { Unfocused = true, Pause = true }); // the player resumes while still away
+        game.Run(new ControlState { Unfocused = true }, 3);
+        Assert.False(game.Engine.Paused);
 
-        Run(default, 3);
-        Assert.False(engine.Paused);
-        Run(new ControlState { Unfocused = true });
-        Assert.True(engine.Paused);
+        game.Run(default, 3);
+        Assert.False(game.Engine.Paused);
+        game.Run(new ControlState { Unfocused = true });
+        Assert.True(game.Engine.Paused);
     }
 
     [Theory]
@@ -180,13 +121,13 @@ public sealed class DesktopControlsTests : IDisposable
     [InlineData(false, true)] // a repeatable run of a fixed number of frames does not heed the focus
     public void Focus_loss_does_not_pause_a_window_that_never_had_the_focus_nor_a_repeatable_run(bool pauseOnFocusLoss, bool focusedFirst)
     {
-        var fresh = new DesktopControls(engine, window, pauseOnFocusLoss);
-        if (focusedFirst) fresh.Apply(default, Frame, sink);
+        var fresh = new DesktopControls(game.Engine, game.Window, pauseOnFocusLoss);
+        if (focusedFirst) fresh.Apply(default, ControlledGame.Frame, game.Events);
 
-        fresh.Apply(new ControlState { Unfocused = true }, Frame, sink);
-        engine.Step(Frame);
+        fresh.Apply(new ControlState { Unfocused = true }, ControlledGame.Frame, game.Events);
+        game.Engine.Step(ControlledGame.Frame);
 
-        Assert.False(engine.Paused);
+        Assert.False(game.Engine.Paused);
     }
 
     [Fact]
@@ -194,30 +135,30 @@ public sealed class DesktopControlsTests : IDisposable
     {
         StartLevel();
         Hold(new ControlState { Steer = 1f }, 0.1f);
-        Assert.True(controls.Pointer.IsHeld);
+        Assert.True(game.Controls.Pointer.IsHeld);
 
-        Run(new ControlState { Steer = 1f, Pause = true });
-        Assert.True(engine.Paused);
-        Assert.False(controls.Pointer.IsHeld);
-        Assert.Equal(PointerPhase.Released, sink.Samples[^1].Phase);
-        int sent = sink.Samples.Count;
+        game.Run(new ControlState { Steer = 1f, Pause = true });
+        Assert.True(game.Engine.Paused);
+        Assert.False(game.Controls.Pointer.IsHeld);
+        Assert.Equal(PointerPhase.Released, game.Events.Samples[^1].Phase);
+        int sent = game.Events.Samples.Count;
         float x = Squad.Node.Position.X;
 
         Hold(new ControlState { Steer = -1f, Tap = true }, 0.5f);
 
-        Assert.Equal(sent, sink.Samples.Count);
+        Assert.Equal(sent, game.Events.Samples.Count);
         Assert.Equal(x, Squad.Node.Position.X);
     }
 
     [Fact]
     public void The_plus_and_minus_keys_step_the_stored_sensitivity_and_the_pause_screen_shows_it()
     {
-        Run(new ControlState { SensitivityStep = 1 });
-        Run(new ControlState { SensitivityStep = 1 });
-        Run(new ControlState { Pause = true, SensitivityStep = -1 });
+        game.Run(new ControlState { SensitivityStep = 1 });
+        game.Run(new ControlState { SensitivityStep = 1 });
+        game.Run(new ControlState { Pause = true, SensitivityStep = -1 });
 
         Assert.Equal(6, DataManager.instance!.sensitivity);
-        Assert.Equal(6, new PreferenceStore(data.FullName).GetInt("sensitivity"));
+        Assert.Equal(6, new PreferenceStore(game.Data.FullName).GetInt("sensitivity"));
         Assert.Equal("灵敏度 6", PausePanel.instance!.sensitivityText!.Text);
     }
 
@@ -226,21 +167,21 @@ public sealed class DesktopControlsTests : IDisposable
     {
         StartLevel();
         ControlState[] pattern = [new() { Steer = 1f }, new() { Steer = 1f, Tap = true }, new() { Steer = -0.5f }, default, new() { Tap = true }];
-        var plain = new EnginePointerSink(engine.Pointer); // the recording sink's list would grow
+        var plain = new EnginePointerSink(game.Engine.Pointer); // the recording sink's list would grow
         // Twice: the engine queues input in two lists it swaps, and each grows once to hold a busy frame.
         for (int i = 0; i < 2 * pattern.Length; i++)
         {
-            controls.Apply(pattern[i % pattern.Length], Frame, plain);
-            engine.Step(Frame);
+            game.Controls.Apply(pattern[i % pattern.Length], ControlledGame.Frame, plain);
+            game.Engine.Step(ControlledGame.Frame);
         }
 
         long allocated = 0;
         for (int i = 0; i < 60; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            controls.Apply(pattern[i % pattern.Length], Frame, plain);
+            game.Controls.Apply(pattern[i % pattern.Length], ControlledGame.Frame, plain);
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            engine.Step(Frame);
+            game.Engine.Step(ControlledGame.Frame);
         }
 
         Assert.Equal(0, allocated);

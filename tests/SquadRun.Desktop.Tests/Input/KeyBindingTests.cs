@@ -1,9 +1,6 @@
 using Raylib_cs;
-using SquadRun.Desktop.Hosting;
 using SquadRun.Desktop.Input;
 using SquadRun.Desktop.Tests.Support;
-using SquadRun.Engine.Core;
-using SquadRun.Engine.Platform;
 using SquadRun.Game.Input;
 using SquadRun.Game.State;
 using SquadRun.Game.Ui;
@@ -18,48 +15,13 @@ namespace SquadRun.Desktop.Tests.Input;
 [Collection(WindowCollection.Name)]
 public sealed class KeyBindingTests : IDisposable
 {
-    private const float Frame = 0.02f;
+    private readonly ControlledGame game = new("squadrun-keys-");
 
-    private sealed class Window : IWindowControl
-    {
-        public bool IsFullscreen { get; private set; }
-
-        public void ToggleFullscreen() => IsFullscreen = !IsFullscreen;
-    }
-
-    private readonly DirectoryInfo data = Directory.CreateTempSubdirectory("squadrun-keys-");
-    private readonly Window window = new();
-    private readonly GameEngine engine;
-    private readonly DesktopControls controls;
-    private readonly EnginePointerSink sink;
-
-    public KeyBindingTests()
-    {
-        GameInstances.Forget();
-        engine = GameSetup.Start(new HostOptions { DataDirectory = data.FullName, Seed = 3 }, new DebugLog());
-        controls = new DesktopControls(engine, window);
-        sink = new EnginePointerSink(engine.Pointer);
-        Run(default);
-    }
-
-    public void Dispose()
-    {
-        GameInstances.Forget();
-        data.Delete(recursive: true);
-    }
+    public void Dispose() => game.Dispose();
 
     private static DataManager Data => DataManager.instance!;
 
     private static PausePanel Pause => PausePanel.instance!;
-
-    private void Run(ControlState input, int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            controls.Apply(input, Frame, sink);
-            engine.Step(Frame);
-        }
-    }
 
     private static Func<KeyboardKey, bool> Holding(params KeyboardKey[] keys) => key => Array.IndexOf(keys, key) >= 0;
 
@@ -92,23 +54,23 @@ public sealed class KeyBindingTests : IDisposable
     public void A_waiting_key_button_takes_the_next_key_and_nothing_else_acts_on_it()
     {
         Pause.Pause();
-        Run(default);
+        game.Run(default);
         Pause.OnPressPauseKey();
 
-        Run(RaylibControls.Pressed(default, KeyboardKey.Q));
+        game.Run(RaylibControls.Pressed(default, KeyboardKey.Q));
         Assert.Equal((int)KeyboardKey.Q, Data.keys[(int)KeyAction.Pause]);
-        Assert.True(engine.Paused); // P's old job was not done on the way
+        Assert.True(game.Engine.Paused); // P's old job was not done on the way
         Assert.Equal("暂停 Q", Pause.keyTexts[(int)KeyAction.Pause]!.Text);
 
         Pause.OnPressFireKey();
-        Run(RaylibControls.Pressed(default, KeyboardKey.F11));
-        Assert.Equal((PausePanel.KeyReserved, false), (Pause.messageText!.Text, window.IsFullscreen));
+        game.Run(RaylibControls.Pressed(default, KeyboardKey.F11));
+        Assert.Equal((PausePanel.KeyReserved, false), (Pause.messageText!.Text, game.Window.IsFullscreen));
         Assert.Equal((int)KeyboardKey.Space, Data.keys[(int)KeyAction.Fire]);
 
         Pause.OnPressFireKey();
-        Run(RaylibControls.Pressed(default, KeyboardKey.Escape));
+        game.Run(RaylibControls.Pressed(default, KeyboardKey.Escape));
         Assert.Null(Pause.binding);
-        Assert.True(engine.Paused); // Escape cancelled the wait and did not resume
+        Assert.True(game.Engine.Paused); // Escape cancelled the wait and did not resume
         Assert.Equal((int)KeyboardKey.Space, Data.keys[(int)KeyAction.Fire]);
     }
 
@@ -120,11 +82,11 @@ public sealed class KeyBindingTests : IDisposable
         InputManager.instance!.onDown.AddListener(() => downs++);
         InputManager.instance.onTap.AddListener(() => taps++);
 
-        Run(new ControlState { Tap = true, FireHeld = true });
-        Run(new ControlState { FireHeld = true }, 20);
-        Assert.True(controls.Pointer.IsHeld);
-        Run(default, 3);
+        game.Run(new ControlState { Tap = true, FireHeld = true });
+        game.Run(new ControlState { FireHeld = true }, 20);
+        Assert.True(game.Controls.Pointer.IsHeld);
+        game.Run(default, 3);
 
-        Assert.Equal((1, 0, false), (downs, taps, controls.Pointer.IsHeld));
+        Assert.Equal((1, 0, false), (downs, taps, game.Controls.Pointer.IsHeld));
     }
 }

@@ -29,10 +29,7 @@ public sealed class CameraAgreementTests
     {
         this.window = window;
         engine.Screen.Resize(Width, Height);
-        var environment = engine.Spawn(new Node("Environment"));
-        environment.AddComponent(new DirectionalLight { Intensity = 0f });
-        environment.AddComponent(new AmbientLight { Color = Color.Black, GroundColor = Color.Black });
-        environment.AddComponent(new Atmosphere { ZenithColor = Color.Black, HorizonColor = Color.Black, FogStart = 500f, FogEnd = 900f });
+        DarkStage.Build(engine);
         var eye = engine.Spawn(new Node("Camera") { LocalPosition = new Vector3(0.5f, 5f, -7f), LocalRotation = Rotations.Euler(22f, -4f, 0f) });
         camera = eye.AddComponent(new Camera { FieldOfView = 55f, FarClip = 200f });
     }
@@ -49,7 +46,7 @@ public sealed class CameraAgreementTests
     [MemberData(nameof(MarkerPoints))]
     public void AWorldPointIsDrawnWhereTheCameraProjectsIt(Vector3 point)
     {
-        var marker = Glowing(engine.Spawn(new Node("Marker") { LocalPosition = point }), MeshShape.Sphere, new Vector3(0.3f), Color.Red);
+        var marker = DarkStage.Glowing(engine, point, new Vector3(0.3f), Color.Red, MeshShape.Sphere);
         engine.Step(1f / 60f);
 
         var found = Draw(withCanvases: false).Centroid(p => p.R > 200 && p.G < 80 && p.B < 80);
@@ -101,13 +98,6 @@ public sealed class CameraAgreementTests
             renderer.Draw(list, Width, Height);
             if (withCanvases) canvases.Draw(engine.Pointer.Canvases, list.Camera, Height);
         }));
-    }
-
-    private static MeshRenderer Glowing(Node node, MeshShape shape, Vector3 size, Color color)
-    {
-        var material = new Material("Marker", Color.Black);
-        material.SetColor(Material.EmissionColor, color);
-        return node.AddComponent(new MeshRenderer { Shape = shape, Size = size, Material = material });
     }
 
     private static void AssertNear(Vector2 expected, Vector2 found)

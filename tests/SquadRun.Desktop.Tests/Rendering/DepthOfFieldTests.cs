@@ -26,15 +26,12 @@ public sealed class DepthOfFieldTests : IDisposable
     {
         this.window = window;
         engine.Screen.Resize(Width, Height);
-        var environment = engine.Spawn(new Node("Environment"));
-        environment.AddComponent(new DirectionalLight { Intensity = 0f });
-        environment.AddComponent(new AmbientLight { Color = Color.Black, GroundColor = Color.Black });
-        environment.AddComponent(new Atmosphere { ZenithColor = Color.Black, HorizonColor = Color.Black, FogStart = 500f, FogEnd = 900f });
+        DarkStage.Build(engine);
         var eye = engine.Spawn(new Node("Camera"));
         eye.AddComponent(new Camera { FieldOfView = 60f, FarClip = 200f });
         volume = eye.AddComponent(new PostProcessVolume());
-        Glowing(new Vector3(-1f, 0f, 6f), new Vector3(1f), Color.Red);
-        Glowing(new Vector3(6f, 0f, 40f), new Vector3(6f), Color.Green);
+        DarkStage.Glowing(engine, new Vector3(-1f, 0f, 6f), new Vector3(1f), Color.Red);
+        DarkStage.Glowing(engine, new Vector3(6f, 0f, 40f), new Vector3(6f), Color.Green);
         engine.Step(1f / 60f);
     }
 
@@ -78,11 +75,4 @@ public sealed class DepthOfFieldTests : IDisposable
     }
 
     public void Dispose() => renderer?.Dispose();
-
-    private void Glowing(Vector3 position, Vector3 size, Color color)
-    {
-        var material = new Material("Marker", Color.Black);
-        material.SetColor(Material.EmissionColor, color);
-        engine.Spawn(new Node("Marker") { LocalPosition = position }).AddComponent(new MeshRenderer { Size = size, Material = material });
-    }
 }

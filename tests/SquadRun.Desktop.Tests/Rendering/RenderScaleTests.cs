@@ -27,15 +27,12 @@ public sealed class RenderScaleTests : IDisposable
     {
         this.window = window;
         engine.Screen.Resize(Width, Height);
-        var environment = engine.Spawn(new Node("Environment"));
-        environment.AddComponent(new DirectionalLight { Intensity = 0f });
-        environment.AddComponent(new AmbientLight { Color = Color.Black, GroundColor = Color.Black });
-        environment.AddComponent(new Atmosphere { ZenithColor = Color.Black, HorizonColor = Color.Black, FogStart = 500f, FogEnd = 900f });
+        DarkStage.Build(engine);
         var eye = engine.Spawn(new Node("Camera"));
         eye.AddComponent(new Camera { FieldOfView = 60f, FarClip = 200f });
         volume = eye.AddComponent(new PostProcessVolume());
-        Glowing(new Vector3(-2f, 1.5f, 10f), Color.Red);
-        Glowing(new Vector3(2f, -1.5f, 10f), Color.Green);
+        DarkStage.Glowing(engine, new Vector3(-2f, 1.5f, 10f), new Vector3(2f), Color.Red);
+        DarkStage.Glowing(engine, new Vector3(2f, -1.5f, 10f), new Vector3(2f), Color.Green);
         engine.Step(1f / 60f);
     }
 
@@ -93,11 +90,4 @@ public sealed class RenderScaleTests : IDisposable
     }
 
     public void Dispose() => renderer?.Dispose();
-
-    private void Glowing(Vector3 position, Color color)
-    {
-        var material = new Material("Marker", Color.Black);
-        material.SetColor(Material.EmissionColor, color);
-        engine.Spawn(new Node("Marker") { LocalPosition = position }).AddComponent(new MeshRenderer { Size = new Vector3(2f), Material = material });
-    }
 }
