@@ -1,4 +1,5 @@
 using SquadRun.Content;
+using SquadRun.Content.Scenes;
 using SquadRun.Engine.Content;
 using SquadRun.Engine.Core;
 using SquadRun.Engine.Storage;
@@ -58,7 +59,7 @@ public static class LevelTrial
                     listened = manager;
                     manager.endGameEvent.AddListener(Ended);
                 }
-                if (engine.Scenes.Active.FindRoot("Squad")?.GetComponent<PlayerController>() is not { } squad) continue;
+                if (engine.Scenes.Active.FindRoot(SquadRig.NodeName)?.GetComponent<PlayerController>() is not { } squad) continue;
                 int members = squad.MemberCount;
                 most = Math.Max(most, members);
                 if (Area(listened) is not { FightStarted: true } area) continue;
@@ -66,7 +67,7 @@ public static class LevelTrial
                 // A boss that reaches the squad goes with its explosion: count what it had lost while it was there.
                 damage = Math.Max(damage, BossDamage(area));
             }
-            var last = engine.Scenes.Active.FindRoot("Squad")?.GetComponent<PlayerController>();
+            var last = engine.Scenes.Active.FindRoot(SquadRig.NodeName)?.GetComponent<PlayerController>();
             return new TrialResult(won == true, atFight, won == true && last is not null ? last.MemberCount : 0, most, damage, (float)engine.Clock.Time);
         }
         finally

@@ -66,7 +66,7 @@ public sealed class GhostBenchmark : IBenchmark
         for (int i = 0; i < 10; i++) frame(i);
         RenderGameBenchmark.PressStart(engine);
         for (int i = 0; i < 5; i++) frame(i);
-        engine.Scenes.Active.FindRoot(GhostRecorder.SquadNode)!.GetComponent<PlayerController>()!.moveSpeed = 0f;
+        engine.Scenes.Active.FindRoot(SquadRun.Content.Scenes.SquadRig.NodeName)!.GetComponent<PlayerController>()!.moveSpeed = 0f;
         foreach (bool on in (ReadOnlySpan<bool>)[false, true])
         {
             DataManager.instance!.SetGhost(on);

@@ -28,10 +28,13 @@ public static class SquadRig
     /// <summary>How far ahead an enemy is when it is handed a member to chase.</summary>
     public const float ChaseLength = 13f;
 
+    /// <summary>The name of the squad's root node in the scene.</summary>
+    public const string NodeName = "Squad";
+
     /// <summary>Builds the squad tree, detached.</summary>
     public static Node Build()
     {
-        var squad = new Node("Squad") { Layer = GameLayers.Member };
+        var squad = new Node(NodeName) { Layer = GameLayers.Member };
 
         var sight = Detector(squad, "Enemy detector", SightLength);
         var chase = Detector(squad, "Enemy setter", ChaseLength);

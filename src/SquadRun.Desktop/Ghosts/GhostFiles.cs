@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using SquadRun.Desktop.Replays;
 using SquadRun.Engine.Platform;
+using SquadRun.Engine.Storage;
 
 namespace SquadRun.Desktop.Ghosts;
 
@@ -92,16 +93,9 @@ internal sealed class GhostFiles : IDisposable
 
     private void Store(string path, byte[] bytes)
     {
-        var temporary = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
+            WholeFile.Write(path, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

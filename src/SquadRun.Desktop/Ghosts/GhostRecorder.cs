@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using SquadRun.Content.Scenes;
 using SquadRun.Desktop.Replays;
 using SquadRun.Engine.Core;
 using SquadRun.Game.Common;
@@ -47,9 +48,6 @@ internal sealed class GhostRecorder : IDisposable
     private readonly Vector2[] ghostPlaces = new Vector2[Slots];
     private readonly Action onStart;
     private readonly Action<bool> onEnd;
-
-    /// <summary>The scene's root that carries the squad.</summary>
-    public const string SquadNode = "Squad";
 
     private LevelManager? level;
     private PlayerController? squad;
@@ -144,7 +142,7 @@ internal sealed class GhostRecorder : IDisposable
         startTime = engine.Clock.Time;
         nextSample = 0;
         Array.Clear(occupied);
-        squad = engine.Scenes.Active.FindRoot(SquadNode)?.GetComponent<PlayerController>();
+        squad = engine.Scenes.Active.FindRoot(SquadRig.NodeName)?.GetComponent<PlayerController>();
         var players = squad.IsLive() ? squad!.players : null;
         for (int slot = 0; players is not null && slot < Slots; slot++) occupied[slot] = players[slot].IsLive();
         var start = level?.level?.startPlayer;

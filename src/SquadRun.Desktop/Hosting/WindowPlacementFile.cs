@@ -1,5 +1,6 @@
 using System.Text.Json;
 using SquadRun.Engine.Platform;
+using SquadRun.Engine.Storage;
 
 namespace SquadRun.Desktop.Hosting;
 
@@ -48,12 +49,9 @@ internal static class WindowPlacementFile
     public static void Write(string folder, WindowPlacement placement, DebugLog log)
     {
         var path = Path.Combine(folder, FileName);
-        var temporary = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(folder);
-            File.WriteAllBytes(temporary, JsonSerializer.SerializeToUtf8Bytes(placement, WindowPlacementJson.Default.WindowPlacement));
-            File.Move(temporary, path, overwrite: true);
+            WholeFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(placement, WindowPlacementJson.Default.WindowPlacement));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

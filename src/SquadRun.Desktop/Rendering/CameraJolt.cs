@@ -1,5 +1,4 @@
 using System.Numerics;
-using SquadRun.Engine.Core;
 using SquadRun.Engine.Platform;
 using SquadRun.Game.State;
 
@@ -38,7 +37,7 @@ internal sealed class CameraJolt : IHaptics
     /// <inheritdoc />
     public void Impulse(HapticImpulse strength)
     {
-        if (DataManager.instance.IsLive() && DataManager.instance!.reducedMotion) return;
+        if (DataManager.MotionReduced) return;
         var next = Of(strength);
         if (Envelope >= next.Height) return;
         kick = next;

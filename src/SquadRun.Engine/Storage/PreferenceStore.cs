@@ -137,23 +137,14 @@ public sealed class PreferenceStore : IDisposable
     private bool Write(byte[] bytes)
     {
         var path = FilePath!;
-        var temporary = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(folder!);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
-            DurableFolder.Flush(folder!);
+            WholeFile.Write(path, bytes);
             saveFailing = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            DeleteLeftover(temporary);
             log?.Write($"Preferences could not be saved to '{path}' ({e.Message}); the values stay in memory and the next save tries again.");
             saveFailing = true;
             return false;
@@ -266,15 +257,4 @@ public sealed class PreferenceStore : IDisposable
     }
 
     // A failed save leaves no temporary file behind; a folder standing at its name is not ours to remove.
-    private static void DeleteLeftover(string temporary)
-    {
-        try
-        {
-            if (!Directory.Exists(temporary)) File.Delete(temporary);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The failure is already being reported; the next save replaces the file anyway.
-        }
-    }
 }

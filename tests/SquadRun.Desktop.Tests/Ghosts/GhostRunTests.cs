@@ -192,7 +192,7 @@ public sealed class GhostRunTests : IDisposable
             }
             for (int i = 0; i < 40; i++) Step();
             // A steady frame creates nothing, so the started squad stands where it started while the ghost runs on.
-            engine.Scenes.Active.FindRoot(GhostRecorder.SquadNode)!.GetComponent<Game.Squad.PlayerController>()!.moveSpeed = 0f;
+            engine.Scenes.Active.FindRoot(Content.Scenes.SquadRig.NodeName)!.GetComponent<Game.Squad.PlayerController>()!.moveSpeed = 0f;
             for (int i = 0; i < 90; i++) Step();
             Assert.NotNull(tools.Ghost.Recorder);
 
